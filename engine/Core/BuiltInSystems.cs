@@ -1,0 +1,17 @@
+namespace Engine;
+
+/// <summary>The engine's systems, in the order they take their turns within each phase.</summary>
+internal static class BuiltInSystems
+{
+    private static readonly List<Func<EngineSystem>> Factories = new()
+    {
+        () => new Physics2D.System2D(),
+        () => new EventSystem(),
+    };
+
+    internal static void AddAll()
+    {
+        Button.ResetStatics();
+        foreach (var f in Factories) Runtime.AddSystem(f());
+    }
+}

@@ -1,0 +1,306 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum RigidbodyType2D { Dynamic, Kinematic, Static }
+
+/// <summary>
+/// A body in the 2D simulation. Its colliders (on its object and children without a body of their own)
+/// take part in trigger contacts and queries only while <see cref="simulated"/> is on. There is no
+/// gravity or collision response: the games move things themselves; velocity moves the body each fixed step.
+/// </summary>
+public sealed class Rigidbody2D : Component
+{
+    public bool simulated { get; set; } = true;
+    public RigidbodyType2D bodyType { get; set; } = RigidbodyType2D.Kinematic;
+    public bool isKinematic { get => bodyType == RigidbodyType2D.Kinematic; set => bodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic; }
+    public float gravityScale { get; set; }
+    public Vector2 velocity { get; set; }
+    public float angularVelocity { get; set; }
+
+    public Vector2 position
+    {
+        get { var p = transform.position; return new Vector2(p.X, p.Y); }
+        set => transform.position = new Vector3(value.X, value.Y, transform.position.Z);
+    }
+
+    /// <summary>Moves the body (in this simple simulation, at once).</summary>
+    public void MovePosition(Vector2 p) => position = p;
+}
+
+/// <summary>Base of 2D colliders: an area in the object's local space, scaled and rotated with it.</summary>
+public abstract class Collider2D : Behaviour
+{
+    public Vector2 offset { get; set; }
+    /// <summary>Triggers report contacts; the simulation has no solid collisions.</summary>
+    public bool isTrigger { get; set; }
+
+    /// <summary>The body this collider belongs to: on its own object or the nearest parent, or null.</summary>
+    public Rigidbody2D? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody2D>();
+
+    internal override void EngineEnable() => Physics2D.Add(this);
+    internal override void EngineDisable() => Physics2D.Remove(this);
+
+    /// <summary>True when the collider takes part in contacts and queries now.</summary>
+    internal bool Participates
+    {
+        get
+        {
+            if (!isActiveAndEnabled) return false;
+            var rb = attachedRigidbody;
+            return rb is null || rb.simulated;
+        }
+    }
+
+    /// <summary>World centre.</summary>
+    public Vector2 WorldCenter { get { var p = transform.TransformPoint(new Vector3(offset, 0)); return new Vector2(p.X, p.Y); } }
+
+    /// <summary>True when the world point lies inside.</summary>
+    public abstract bool OverlapPoint(Vector2 point);
+
+    /// <summary>World-space bounding box.</summary>
+    public abstract Rect bounds { get; }
+
+    internal abstract bool Overlaps(Collider2D other);
+    internal abstract bool OverlapsCircle(Vector2 center, float radius);
+
+    /// <summary>The box in world space: centre, half axes (scaled, rotated).</summary>
+    internal static (Vector2 c, Vector2 u, Vector2 v) WorldBox(Transform t, Vector2 offset, Vector2 size)
+    {
+        var m = t.localToWorldMatrix;
+        var c = Vector3.Transform(new Vector3(offset, 0), m);
+        var u = Vector3.TransformNormal(new Vector3(size.X / 2, 0, 0), m);
+        var v = Vector3.TransformNormal(new Vector3(0, size.Y / 2, 0), m);
+        return (new Vector2(c.X, c.Y), new Vector2(u.X, u.Y), new Vector2(v.X, v.Y));
+    }
+}
+
+/// <summary>A rectangle collider of <see cref="size"/> (local units) around its offset.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    public Vector2 size { get; set; } = Vector2.One;
+
+    internal (Vector2 c, Vector2 u, Vector2 v) World => WorldBox(transform, offset, size);
+
+    public override bool OverlapPoint(Vector2 point)
+    {
+        var local = transform.InverseTransformPoint(new Vector3(point, 0));
+        float dx = local.X - offset.X, dy = local.Y - offset.Y;
+        return MathF.Abs(dx) <= size.X / 2 + 1e-6f && MathF.Abs(dy) <= size.Y / 2 + 1e-6f;
+    }
+
+    public override Rect bounds
+    {
+        get
+        {
+            var (c, u, v) = World;
+            float ex = MathF.Abs(u.X) + MathF.Abs(v.X), ey = MathF.Abs(u.Y) + MathF.Abs(v.Y);
+            return new Rect(c.X - ex, c.Y - ey, ex * 2, ey * 2);
+        }
+    }
+
+    internal override bool Overlaps(Collider2D other) => other switch
+    {
+        BoxCollider2D b => Geometry.BoxBox(World, b.World),
+        CircleCollider2D c => Geometry.CircleBox(c.WorldCenter, c.WorldRadius, World),
+        _ => false,
+    };
+
+    internal override bool OverlapsCircle(Vector2 center, float radius) => Geometry.CircleBox(center, radius, World);
+}
+
+/// <summary>A circle collider; its radius scales with the larger of the object's x and y scale.</summary>
+public sealed class CircleCollider2D : Collider2D
+{
+    public float radius { get; set; } = 0.5f;
+
+    public float WorldRadius { get { var s = transform.lossyScale; return radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)); } }
+
+    public override bool OverlapPoint(Vector2 point) => Vector2.DistanceSquared(point, WorldCenter) <= WorldRadius * WorldRadius + 1e-9f;
+
+    public override Rect bounds { get { var c = WorldCenter; var r = WorldRadius; return new Rect(c.X - r, c.Y - r, r * 2, r * 2); } }
+
+    internal override bool Overlaps(Collider2D other) => other switch
+    {
+        CircleCollider2D c => Vector2.Distance(WorldCenter, c.WorldCenter) <= WorldRadius + c.WorldRadius,
+        BoxCollider2D b => Geometry.CircleBox(WorldCenter, WorldRadius, b.World),
+        _ => false,
+    };
+
+    internal override bool OverlapsCircle(Vector2 center, float r) => Vector2.Distance(WorldCenter, center) <= WorldRadius + r;
+}
+
+internal static class Geometry
+{
+    internal static bool CircleBox(Vector2 p, float r, (Vector2 c, Vector2 u, Vector2 v) box)
+    {
+        var d = p - box.c;
+        var closest = box.c;
+        foreach (var axis in new[] { box.u, box.v })
+        {
+            float len = axis.Length();
+            if (len < 1e-9f) continue;
+            var dir = axis / len;
+            float proj = Math.Clamp(Vector2.Dot(d, dir), -len, len);
+            closest += dir * proj;
+        }
+        return Vector2.DistanceSquared(p, closest) <= r * r + 1e-9f;
+    }
+
+    internal static bool BoxBox((Vector2 c, Vector2 u, Vector2 v) a, (Vector2 c, Vector2 u, Vector2 v) b)
+    {
+        Span<Vector2> axes = stackalloc Vector2[] { a.u, a.v, b.u, b.v };
+        var d = b.c - a.c;
+        foreach (var ax in axes)
+        {
+            float len = ax.Length();
+            if (len < 1e-9f) continue;
+            var n = ax / len;
+            float ra = MathF.Abs(Vector2.Dot(a.u, n)) + MathF.Abs(Vector2.Dot(a.v, n));
+            float rb = MathF.Abs(Vector2.Dot(b.u, n)) + MathF.Abs(Vector2.Dot(b.v, n));
+            if (MathF.Abs(Vector2.Dot(d, n)) > ra + rb + 1e-6f) return false;
+        }
+        return true;
+    }
+}
+
+/// <summary>
+/// The 2D simulation: trigger contacts found at every fixed step (begin, stay, end), and overlap
+/// queries. A contact needs at least one trigger and at least one simulated body among the two; a
+/// collider switched off, deactivated or destroyed, or a body taken out of the simulation, ends its
+/// contacts at the next fixed step. Trigger calls reach every behaviour of the collider's object
+/// (and of its body's object when that is another one).
+/// </summary>
+public static class Physics2D
+{
+    private static readonly List<Collider2D> Colliders = new();
+    private static readonly Dictionary<(int, int), (Collider2D a, Collider2D b)> Contacts = new();
+    private static readonly uint[] IgnoreMatrix = new uint[32];
+
+    internal sealed class System2D : EngineSystem
+    {
+        public override void Reset()
+        {
+            Colliders.Clear(); Contacts.Clear(); Array.Clear(IgnoreMatrix);
+            LayerMask.ResetNames();
+        }
+        public override void FixedStep() => Step();
+    }
+
+    internal static void Add(Collider2D c) { if (!Colliders.Contains(c)) Colliders.Add(c); }
+    internal static void Remove(Collider2D c) => Colliders.Remove(c);
+
+    public static void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if (ignore) { IgnoreMatrix[a] |= 1u << b; IgnoreMatrix[b] |= 1u << a; }
+        else { IgnoreMatrix[a] &= ~(1u << b); IgnoreMatrix[b] &= ~(1u << a); }
+    }
+
+    public static bool GetIgnoreLayerCollision(int a, int b) => (IgnoreMatrix[a] & (1u << b)) != 0;
+
+    /// <summary>Current trigger contacts of a collider.</summary>
+    public static List<Collider2D> GetContacts(Collider2D c)
+        => Contacts.Values.Where(p => p.a == (object)c || p.b == (object)c).Select(p => p.a == (object)c ? p.b : p.a).ToList();
+
+    private static void Step()
+    {
+        // Move bodies with a velocity.
+        foreach (var c in Colliders.ToArray())
+        {
+            var rb = c.attachedRigidbody;
+            if (rb is { simulated: true } && rb.bodyType != RigidbodyType2D.Static && (rb.velocity != Vector2.Zero) && rb.gameObject == c.gameObject)
+                rb.position += rb.velocity * Time.fixedDeltaTime;
+        }
+
+        var active = Colliders.Where(c => c.Participates).ToArray();
+        var bounds = active.Select(c => c.bounds).ToArray();
+        var now = new Dictionary<(int, int), (Collider2D, Collider2D)>();
+        for (int i = 0; i < active.Length; i++)
+            for (int j = i + 1; j < active.Length; j++)
+            {
+                var a = active[i]; var b = active[j];
+                if (!a.isTrigger && !b.isTrigger) continue;
+                var ra = a.attachedRigidbody; var rb = b.attachedRigidbody;
+                if (ra is null && rb is null) continue;
+                if (ra is not null && ra == rb) continue;
+                if (GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer)) continue;
+                if (!Overlap(bounds[i], bounds[j])) continue;
+                if (!a.Overlaps(b)) continue;
+                var key = a.InstanceId < b.InstanceId ? (a.InstanceId, b.InstanceId) : (b.InstanceId, a.InstanceId);
+                now[key] = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
+            }
+
+        var ended = Contacts.Where(kv => !now.ContainsKey(kv.Key)).ToList();
+        foreach (var (key, (a, b)) in ended)
+        {
+            Contacts.Remove(key);
+            Notify(a, b, 2); Notify(b, a, 2);
+        }
+        foreach (var (key, (a, b)) in now)
+        {
+            if (Contacts.ContainsKey(key)) { Notify(a, b, 1); Notify(b, a, 1); continue; }
+            Contacts[key] = (a, b);
+            Notify(a, b, 0); Notify(b, a, 0);
+        }
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.XMax >= b.X && b.XMax >= a.X && a.YMax >= b.Y && b.YMax >= a.Y;
+
+    private static void Notify(Collider2D self, Collider2D other, int what)
+    {
+        if (self.IsDestroyed) return;
+        var go = self.gameObject;
+        Deliver(go, other, what);
+        var rb = self.attachedRigidbody;
+        if (rb is not null && rb.gameObject != go) Deliver(rb.gameObject, other, what);
+    }
+
+    private static void Deliver(GameObject go, Collider2D other, int what)
+    {
+        if (go.IsDestroyed || !go.activeInHierarchy) return;
+        foreach (var c in go.components.ToArray())
+        {
+            if (c is not Behaviour b || b.IsDestroyed) continue;
+            switch (what)
+            {
+                case 0: Runtime.Guard(b, "OnTriggerEnter2D", () => b.OnTriggerEnter2D(other)); break;
+                case 1: Runtime.Guard(b, "OnTriggerStay2D", () => b.OnTriggerStay2D(other)); break;
+                default: Runtime.Guard(b, "OnTriggerExit2D", () => b.OnTriggerExit2D(other)); break;
+            }
+        }
+    }
+
+    private static IEnumerable<Collider2D> Queryable(int mask)
+        => Colliders.Where(c => c.Participates && (mask & (1 << c.gameObject.layer)) != 0);
+
+    /// <summary>Every collider containing the point.</summary>
+    public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = LayerMask.AllLayers)
+        => Queryable(layerMask).Where(c => c.OverlapPoint(point)).ToArray();
+
+    /// <summary>A collider containing the point (the one drawn on top when several do), or null.</summary>
+    public static Collider2D? OverlapPoint(Vector2 point, int layerMask = LayerMask.AllLayers)
+        => Topmost(OverlapPointAll(point, layerMask));
+
+    /// <summary>Every collider touching the circle.</summary>
+    public static Collider2D[] OverlapCircleAll(Vector2 center, float radius, int layerMask = LayerMask.AllLayers)
+        => Queryable(layerMask).Where(c => c.OverlapsCircle(center, radius)).ToArray();
+
+    public static Collider2D? OverlapCircle(Vector2 center, float radius, int layerMask = LayerMask.AllLayers)
+        => Topmost(OverlapCircleAll(center, radius, layerMask));
+
+    /// <summary>Of several colliders, the one whose object draws on top.</summary>
+    public static Collider2D? Topmost(IReadOnlyList<Collider2D> hits)
+    {
+        if (hits.Count == 0) return null;
+        if (hits.Count == 1) return hits[0];
+        float camZ = Camera.main?.transform.position.Z ?? -10f;
+        return hits.OrderByDescending(c => KeyOf(c, camZ)).First();
+    }
+
+    internal static DrawKey KeyOf(Collider2D c, float camZ)
+    {
+        var r = c.GetComponent<Renderer>() ?? c.GetComponentInChildren<Renderer>();
+        if (r is not null) return DrawKey.Of(r, camZ);
+        return new DrawKey(SortingLayer.GetLayerValueFromName("Default"), 0, c.transform.position.Z - camZ, HierarchyOrder.Of(c.transform));
+    }
+}

@@ -1,0 +1,313 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>What the pointer is over: an object, where, and where it sorts.</summary>
+public struct RaycastResult
+{
+    public GameObject? gameObject;
+    /// <summary>World point hit (canvas world plane for UI).</summary>
+    public Vector3 worldPosition;
+    public Vector2 screenPosition;
+    /// <summary>True for a UI graphic, false for a 2D collider.</summary>
+    public bool isUI;
+    public bool isValid => gameObject is not null;
+}
+
+/// <summary>The state of one pointer gesture, handed to the pointer handlers.</summary>
+public sealed class PointerEventData
+{
+    public int pointerId;
+    public Vector2 position;
+    public Vector2 delta;
+    public Vector2 pressPosition;
+    public RaycastResult pointerCurrentRaycast;
+    public RaycastResult pointerPressRaycast;
+    /// <summary>The object that got the press (its click/press handler), null when none.</summary>
+    public GameObject? pointerPress;
+    public GameObject? rawPointerPress;
+    /// <summary>The object being dragged; set it to null in a handler to end the drag for this gesture.</summary>
+    public GameObject? pointerDrag;
+    public GameObject? pointerEnter;
+    public bool dragging;
+    public bool eligibleForClick;
+    public int clickCount;
+    public float clickTime;
+    public bool used;
+    public void Use() => used = true;
+}
+
+public interface IEventHandler { }
+public interface IPointerDownHandler : IEventHandler { void OnPointerDown(PointerEventData e); }
+public interface IPointerUpHandler : IEventHandler { void OnPointerUp(PointerEventData e); }
+public interface IPointerClickHandler : IEventHandler { void OnPointerClick(PointerEventData e); }
+public interface IInitializePotentialDragHandler : IEventHandler { void OnInitializePotentialDrag(PointerEventData e); }
+public interface IBeginDragHandler : IEventHandler { void OnBeginDrag(PointerEventData e); }
+public interface IDragHandler : IEventHandler { void OnDrag(PointerEventData e); }
+public interface IEndDragHandler : IEventHandler { void OnEndDrag(PointerEventData e); }
+public interface IDropHandler : IEventHandler { void OnDrop(PointerEventData e); }
+public interface IPointerEnterHandler : IEventHandler { void OnPointerEnter(PointerEventData e); }
+public interface IPointerExitHandler : IEventHandler { void OnPointerExit(PointerEventData e); }
+
+/// <summary>
+/// Delivers the pointer to the game: press, release, click, begin drag, drag, end drag, to the topmost
+/// object under the pointer — a raycast-target UI graphic first (overlay canvases, highest sort order
+/// first), else what is on top in the world (camera-space canvases and 2D colliders by draw order).
+/// The topmost hit takes the touch even when it has no handler (that is how full-screen blockers
+/// swallow touches); handlers are looked for on it and then up its parents.
+/// </summary>
+public sealed class EventSystem : EngineSystem
+{
+    /// <summary>The one event system of the run.</summary>
+    public static EventSystem current { get; private set; } = new();
+
+    /// <summary>Pixels the pointer must move before a drag begins.</summary>
+    public int pixelDragThreshold { get; set; } = 10;
+
+    /// <summary>Switch to ignore all pointer input (the host's own overlays use it).</summary>
+    public bool sendNavigationEvents { get; set; } = true;
+    public bool pointerEnabled { get; set; } = true;
+
+    private PointerEventData? _gesture;
+    private GameObject? _selected;
+    private GameObject? _hover;
+
+    public EventSystem() { current = this; }
+
+    public GameObject? currentSelectedGameObject => _selected is { IsDestroyed: false } ? _selected : null;
+
+    public void SetSelectedGameObject(GameObject? go) => _selected = go;
+
+    /// <summary>True while the pointer is over a UI graphic that takes touches.</summary>
+    public bool IsPointerOverGameObject() => RaycastAll(Input.PointerPosition).FirstOrDefault() is { isUI: true, isValid: true };
+
+    /// <summary>The gesture in progress, or null.</summary>
+    public PointerEventData? CurrentGesture => _gesture;
+
+    public override void Reset()
+    {
+        current = this;
+        _gesture = null; _selected = null; _hover = null;
+        pixelDragThreshold = 10;
+        pointerEnabled = true;
+        Canvas.ResetAll(); Graphic.ResetAll(); Camera.ResetAll(); SortingLayer.Reset();
+    }
+
+    /// <summary>Ends the drag of the current gesture from code: no further drag events for it.</summary>
+    public void CancelDrag(bool sendEndDrag = false)
+    {
+        if (_gesture?.pointerDrag is not { } drag) return;
+        if (sendEndDrag && _gesture.dragging) Execute<IEndDragHandler>(drag, h => h.OnEndDrag(_gesture));
+        _gesture.pointerDrag = null;
+        _gesture.dragging = false;
+    }
+
+    public override void PointerPhase()
+    {
+        Canvas.PlaceAll();
+        if (!pointerEnabled) { _gesture = null; return; }
+        var pos = Input.PointerPosition;
+
+        if (Input.PointerPressedThisFrame) Press(pos);
+        if (_gesture is not null)
+        {
+            var g = _gesture;
+            g.delta = pos - g.position;
+            g.position = pos;
+            g.pointerCurrentRaycast = RaycastAll(pos).FirstOrDefault();
+            if (Input.PointerHeld || Input.PointerReleasedThisFrame) Drag(g);
+            if (Input.PointerReleasedThisFrame) Release(g);
+        }
+        UpdateHover(pos);
+    }
+
+    private void Press(Vector2 pos)
+    {
+        var hit = RaycastAll(pos).FirstOrDefault();
+        var g = new PointerEventData
+        {
+            position = pos, pressPosition = pos, pointerCurrentRaycast = hit, pointerPressRaycast = hit,
+            eligibleForClick = true, clickTime = Time.unscaledTime,
+        };
+        _gesture = g;
+        var go = hit.gameObject;
+        g.rawPointerPress = go;
+        if (go is null) { _selected = null; return; }
+        var pressed = Execute<IPointerDownHandler>(go, h => h.OnPointerDown(g));
+        g.pointerPress = pressed ?? FindHandler<IPointerClickHandler>(go);
+        var selectable = FindHandler<Selectable>(go);
+        _selected = selectable;
+        g.pointerDrag = FindHandler<IDragHandler>(go) ?? FindHandler<IBeginDragHandler>(go);
+        if (g.pointerDrag is not null) Execute<IInitializePotentialDragHandler>(g.pointerDrag, h => h.OnInitializePotentialDrag(g));
+    }
+
+    private void Drag(PointerEventData g)
+    {
+        if (g.pointerDrag is null || g.pointerDrag.IsDestroyed) { g.pointerDrag = null; return; }
+        if (!g.dragging)
+        {
+            if (Vector2.Distance(g.pressPosition, g.position) < pixelDragThreshold) return;
+            g.dragging = true;
+            var target = g.pointerDrag;
+            Execute<IBeginDragHandler>(target, h => h.OnBeginDrag(g));
+            if (g.pointerPress is not null && g.pointerPress != target)
+            {
+                Execute<IPointerUpHandler>(g.pointerPress, h => h.OnPointerUp(g));
+                g.eligibleForClick = false;
+                g.pointerPress = null;
+            }
+            if (g.pointerDrag is null) { g.dragging = false; return; }
+        }
+        if (g.delta != Vector2.Zero && g.pointerDrag is { } d)
+            Execute<IDragHandler>(d, h => h.OnDrag(g));
+    }
+
+    private void Release(PointerEventData g)
+    {
+        var upTarget = g.pointerCurrentRaycast.gameObject;
+        if (g.pointerPress is { IsDestroyed: false } press)
+        {
+            Execute<IPointerUpHandler>(press, h => h.OnPointerUp(g));
+            var clickHandler = upTarget is null ? null : FindHandler<IPointerClickHandler>(upTarget);
+            if (g.eligibleForClick && clickHandler == press)
+            {
+                g.clickCount = 1;
+                Execute<IPointerClickHandler>(press, h => h.OnPointerClick(g));
+            }
+        }
+        if (g.dragging && g.pointerDrag is { IsDestroyed: false } drag)
+        {
+            if (upTarget is not null) Execute<IDropHandler>(upTarget, h => h.OnDrop(g));
+            Execute<IEndDragHandler>(drag, h => h.OnEndDrag(g));
+        }
+        g.dragging = false;
+        g.pointerPress = null;
+        g.pointerDrag = null;
+        _gesture = null;
+    }
+
+    private void UpdateHover(Vector2 pos)
+    {
+        var over = RaycastAll(pos).FirstOrDefault().gameObject;
+        if (over == _hover) return;
+        if (_hover is { IsDestroyed: false } old) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(new PointerEventData { position = pos }));
+        _hover = over;
+        if (over is not null) Execute<IPointerEnterHandler>(over, h => h.OnPointerEnter(new PointerEventData { position = pos }));
+    }
+
+    /// <summary>The object (this or a parent) with an enabled component of type T, or null.</summary>
+    public static GameObject? FindHandler<T>(GameObject go) where T : class
+    {
+        for (var t = go.transform; t != null; t = t.parent)
+            foreach (var c in t.gameObject.components)
+                if (c is T && c is Behaviour { isActiveAndEnabled: true }) return t.gameObject;
+        return null;
+    }
+
+    /// <summary>Calls the handler on every enabled component of the first object (this or up) that has one; returns that object.</summary>
+    public static GameObject? Execute<T>(GameObject go, Action<T> call) where T : class
+    {
+        var target = FindHandler<T>(go);
+        if (target is null) return null;
+        foreach (var c in target.components.ToArray())
+            if (c is T h && c is Behaviour { isActiveAndEnabled: true } b)
+                Runtime.Guard(b, typeof(T).Name, () => call(h));
+        return target;
+    }
+
+    /// <summary>Everything under a screen point, topmost first.</summary>
+    public List<RaycastResult> RaycastAll(Vector2 screen)
+    {
+        var results = new List<(RaycastResult r, int tier, int order, DrawKey key)>();
+        foreach (var gr in Graphic.Enabled.ToArray())
+        {
+            var canvas = gr.canvas?.rootCanvas;
+            if (canvas is null || !canvas.isActiveAndEnabled) continue;
+            var world = canvas.ScreenToCanvasWorld(screen);
+            if (!gr.Hit(screen, world)) continue;
+            long h = HierarchyOrder.Of(gr.transform);
+            var rr = new RaycastResult { gameObject = gr.gameObject, worldPosition = world, screenPosition = screen, isUI = true };
+            if (canvas.renderMode == RenderMode.ScreenSpaceOverlay || canvas.CameraFor is null)
+                results.Add((rr, 1, canvas.sortingOrder, new DrawKey(0, 0, 0, h)));
+            else
+                results.Add((rr, 0, 0, canvas.WorldKey(h)));
+        }
+        var cam = Camera.main;
+        if (cam is not null)
+        {
+            var wp = cam.ScreenToWorldPoint(new Vector3(screen, 0));
+            int mask = cam.cullingMask & ~(1 << 2);
+            foreach (var c in Physics2D.OverlapPointAll(new Vector2(wp.X, wp.Y), mask))
+                results.Add((new RaycastResult { gameObject = c.gameObject, worldPosition = new Vector3(wp.X, wp.Y, c.transform.position.Z), screenPosition = screen },
+                    0, 0, Physics2D.KeyOf(c, cam.transform.position.Z)));
+        }
+        results.Sort((a, b) =>
+        {
+            if (a.tier != b.tier) return b.tier.CompareTo(a.tier);
+            if (a.order != b.order) return b.order.CompareTo(a.order);
+            return b.key.CompareTo(a.key);
+        });
+        return results.Select(x => x.r).ToList();
+    }
+}
+
+/// <summary>Base of UI controls that can be switched off (<see cref="interactable"/>) and selected.</summary>
+public abstract class Selectable : Behaviour
+{
+    public bool interactable { get; set; } = true;
+    /// <summary>The graphic tinted by the control's state.</summary>
+    public Graphic? targetGraphic { get; set; }
+    public Color pressedTint { get; set; } = new(0.82f, 0.82f, 0.82f, 1f);
+    public Color disabledTint { get; set; } = new(0.75f, 0.75f, 0.75f, 0.6f);
+
+    [NotCopied] private bool _pressed;
+    public bool isPressed => _pressed;
+
+    /// <summary>Interactable itself and under no non-interactable canvas group.</summary>
+    public bool IsInteractable() => interactable && CanvasGroup.InteractionAllowed(transform);
+
+    protected void SetPressed(bool pressed) { _pressed = pressed; RefreshTint(); }
+
+    internal void RefreshTint()
+    {
+        var g = targetGraphic ?? GetComponent<Graphic>();
+        if (g is null) return;
+        g.stateTint = !IsInteractable() ? disabledTint : _pressed ? pressedTint : Color.White;
+    }
+
+    protected internal override void LateUpdate() => RefreshTint();
+}
+
+/// <summary>A button: a click runs its <see cref="onClick"/> bindings and listeners; not interactable, it takes none.</summary>
+public class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    public EngineEvent onClick = new();
+
+    /// <summary>Raised at every accepted press (the host plays feedback).</summary>
+    public static event Action<Button>? AnyPressed;
+    internal static void ResetStatics() => AnyPressed = null;
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (!IsInteractable()) return;
+        SetPressed(true);
+        AnyPressed?.Invoke(this);
+    }
+
+    public void OnPointerUp(PointerEventData e) => SetPressed(false);
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (!IsInteractable()) return;
+        Press();
+    }
+
+    /// <summary>Clicks the button from code (as a tap would).</summary>
+    public void Press()
+    {
+        if (!isActiveAndEnabled || !IsInteractable()) return;
+        onClick.Invoke();
+    }
+
+    protected internal override void OnDisable() => SetPressed(false);
+}
