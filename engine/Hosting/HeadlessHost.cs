@@ -141,7 +141,7 @@ public sealed class HeadlessHost : IDisposable
     // ---- where things are ----
 
     /// <summary>The screen point at the middle of an object: its UI rectangle, else its collider, else its position.</summary>
-    public static Vector2 ScreenPointOf(GameObject go)
+    public Vector2 ScreenPointOf(GameObject go)
     {
         Canvas.PlaceAll();
         if (go.transform is RectTransform rt && go.GetComponentInParent<Canvas>()?.rootCanvas is { } canvas)
@@ -164,7 +164,7 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>The screen point of a world position (through the main camera).</summary>
-    public static Vector2 WorldToScreen(Vector3 world)
+    public Vector2 WorldToScreen(Vector3 world)
     {
         var sp = (Camera.main ?? throw new InvalidOperationException("No main camera")).WorldToScreenPoint(world);
         return new Vector2(sp.X, sp.Y);
