@@ -69,6 +69,7 @@ public static class Runtime
         SceneManager.Reset();
         Resources.Reset();
         Application.Reset();
+        SvgSprites.ResetReports();
         Systems.Clear();
         BuiltInSystems.AddAll();
         foreach (var s in Systems) s.Reset();
