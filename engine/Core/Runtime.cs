@@ -70,6 +70,7 @@ public static class Runtime
         Resources.Reset();
         Application.Reset();
         SvgSprites.ResetReports();
+        AudioSystem.Reset();
         Systems.Clear();
         BuiltInSystems.AddAll();
         foreach (var s in Systems) s.Reset();

@@ -1,0 +1,178 @@
+using System.Buffers.Binary;
+
+namespace Engine;
+
+/// <summary>
+/// A piece of sound held in memory: float samples in [-1, 1], interleaved when stereo
+/// (left, right, left, right, ...). Clips are immutable once made; backends turn them into
+/// whatever their device wants (see <see cref="ToPcm16"/> and <see cref="ToWav"/>).
+/// </summary>
+public sealed class AudioClip
+{
+    /// <summary>The sample rate every synthesised sound uses unless told otherwise.</summary>
+    public const int DefaultRate = 44100;
+
+    private readonly float[] data;
+
+    private AudioClip(string name, float[] data, int rate, int channels)
+    {
+        Name = name;
+        this.data = data;
+        SampleRate = rate;
+        Channels = channels;
+    }
+
+    /// <summary>The clip's name, as sound managers and logs refer to it.</summary>
+    public string Name { get; }
+
+    /// <summary>Frames per second.</summary>
+    public int SampleRate { get; }
+
+    /// <summary>1 (mono) or 2 (stereo, interleaved).</summary>
+    public int Channels { get; }
+
+    /// <summary>Number of sample frames (samples per channel).</summary>
+    public int Samples => data.Length / Channels;
+
+    /// <summary>Duration in seconds: <see cref="Samples"/> / <see cref="SampleRate"/>.</summary>
+    public float Length => (float)Samples / SampleRate;
+
+    /// <summary>All sample values, interleaved by channel; <c>Samples * Channels</c> long.</summary>
+    public ReadOnlySpan<float> Data => data;
+
+    /// <summary>
+    /// Makes a clip from float samples (interleaved when <paramref name="channels"/> is 2).
+    /// The array is copied. Bad input never throws: a bad rate becomes <see cref="DefaultRate"/>,
+    /// a channel count other than 1 or 2 becomes mono, a dangling half frame is dropped, and
+    /// NaN/infinite values become 0 and everything is clamped to [-1, 1]; each repair is logged.
+    /// </summary>
+    public static AudioClip FromSamples(string name, float[]? samples, int rate = DefaultRate, int channels = 1)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            name = "clip";
+        }
+
+        if (rate <= 0)
+        {
+            Synth.Log($"clip '{name}': sample rate {rate} is not valid, using {DefaultRate}");
+            rate = DefaultRate;
+        }
+
+        if (channels is not (1 or 2))
+        {
+            Synth.Log($"clip '{name}': {channels} channels is not supported, treating it as mono");
+            channels = 1;
+        }
+
+        if (samples is null)
+        {
+            Synth.Log($"clip '{name}': no samples given, the clip is empty");
+            return new AudioClip(name, [], rate, channels);
+        }
+
+        int usable = samples.Length - samples.Length % channels;
+        if (usable != samples.Length)
+        {
+            Synth.Log($"clip '{name}': {samples.Length} samples is not a whole number of stereo frames, dropping the last one");
+        }
+
+        var copy = new float[usable];
+        Array.Copy(samples, copy, usable);
+        return Adopt(name, copy, rate, channels);
+    }
+
+    /// <summary>
+    /// Makes a clip that owns <paramref name="data"/> (no copy; the caller lets go of it), with
+    /// the same repairs as <see cref="FromSamples"/>. Rate and channels must already be valid.
+    /// </summary>
+    internal static AudioClip Adopt(string name, float[] data, int rate, int channels)
+    {
+        int repaired = 0;
+        for (int i = 0; i < data.Length; i++)
+        {
+            float v = data[i];
+            if (!float.IsFinite(v))
+            {
+                data[i] = 0f;
+                repaired++;
+            }
+            else if (v > 1f || v < -1f)
+            {
+                data[i] = Math.Clamp(v, -1f, 1f);
+                repaired++;
+            }
+        }
+
+        if (repaired > 0)
+        {
+            Synth.Log($"clip '{name}': {repaired} samples were out of range or not numbers and were repaired");
+        }
+
+        return new AudioClip(name, data, rate, channels);
+    }
+
+    /// <summary>A silent clip, the fallback when a sound is missing.</summary>
+    public static AudioClip Silent(string name, float seconds = 0.1f, int rate = DefaultRate) =>
+        new(string.IsNullOrEmpty(name) ? "clip" : name, new float[Math.Max(0, (int)MathF.Round(seconds * rate))], rate > 0 ? rate : DefaultRate, 1);
+
+    /// <summary>The largest absolute sample value.</summary>
+    public float Peak
+    {
+        get
+        {
+            float peak = 0f;
+            foreach (float v in data)
+            {
+                peak = MathF.Max(peak, MathF.Abs(v));
+            }
+
+            return peak;
+        }
+    }
+
+    /// <summary>The samples as signed 16-bit PCM, interleaved like <see cref="Data"/>.</summary>
+    public short[] ToPcm16()
+    {
+        var pcm = new short[data.Length];
+        for (int i = 0; i < data.Length; i++)
+        {
+            pcm[i] = (short)MathF.Round(Math.Clamp(data[i], -1f, 1f) * short.MaxValue);
+        }
+
+        return pcm;
+    }
+
+    /// <summary>
+    /// The clip as the bytes of a 16-bit PCM WAV file, for backends that load sounds from memory.
+    /// </summary>
+    public byte[] ToWav()
+    {
+        short[] pcm = ToPcm16();
+        int dataBytes = pcm.Length * 2;
+        var wav = new byte[44 + dataBytes];
+        var span = wav.AsSpan();
+        "RIFF"u8.CopyTo(span);
+        BinaryPrimitives.WriteInt32LittleEndian(span[4..], 36 + dataBytes);
+        "WAVE"u8.CopyTo(span[8..]);
+        "fmt "u8.CopyTo(span[12..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(span[22..], (short)Channels);
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], SampleRate * Channels * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(span[32..], (short)(Channels * 2));
+        BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
+        "data"u8.CopyTo(span[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
+        for (int i = 0; i < pcm.Length; i++)
+        {
+            BinaryPrimitives.WriteInt16LittleEndian(span[(44 + i * 2)..], pcm[i]);
+        }
+
+        return wav;
+    }
+
+    /// <inheritdoc/>
+    public override string ToString() => $"{Name} ({Length:0.###} s, {Channels} ch, {SampleRate} Hz)";
+}

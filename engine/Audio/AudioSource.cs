@@ -1,0 +1,129 @@
+namespace Engine;
+
+/// <summary>
+/// The run's sound output: the platform's backend (silent when there is no sound device) and the
+/// master volume. Clips from the sound library are made once and shared.
+/// </summary>
+public static class AudioSystem
+{
+    private static readonly Dictionary<string, AudioClip> Bank = new();
+    private static IAudioBackend _backend = new SilentAudioBackend();
+
+    /// <summary>The platform's playback; the desktop sets raylib's, tests keep the silent one.</summary>
+    public static IAudioBackend Backend
+    {
+        get => _backend;
+        set => _backend = value ?? new SilentAudioBackend();
+    }
+
+    /// <summary>0..1, multiplies every source's volume.</summary>
+    public static float masterVolume { get; set; } = 1f;
+
+    /// <summary>A ready-made clip of the sound library by name ("Click", "Pop", "MenuTune", ...), made on first use.</summary>
+    public static AudioClip Clip(string name)
+    {
+        lock (Bank)
+        {
+            if (!Bank.TryGetValue(name, out var clip)) Bank[name] = clip = SoundLibrary.Create(name);
+            return clip;
+        }
+    }
+
+    internal static void Reset()
+    {
+        _backend.StopAll();
+        _backend = new SilentAudioBackend();
+        masterVolume = 1f;
+        Synth.LogSink ??= line => Log.Write(line);
+    }
+}
+
+/// <summary>
+/// Plays a clip. <see cref="isPlaying"/> lasts the clip's length (divided by the pitch) in real time,
+/// or until stopped, whether or not a sound device exists; a looping source plays until stopped. Muting
+/// keeps it playing silently. Switching the source off or deactivating its object stops it.
+/// </summary>
+public sealed class AudioSource : Behaviour
+{
+    [NotCopied] private int _voice;
+    [NotCopied] private double _startedAt = -1;
+    [NotCopied] private bool _playing;
+    [NotCopied] private readonly List<(int voice, double endsAt)> _oneShots = new();
+    private float _volume = 1f, _pitch = 1f;
+    private bool _mute, _loop;
+
+    public AudioClip? clip { get; set; }
+    public bool playOnAwake { get; set; }
+
+    public float volume { get => _volume; set { _volume = Mathf.Clamp01(value); ApplyVolume(); } }
+    public float pitch { get => _pitch; set { _pitch = value <= 0.01f ? 0.01f : value; if (_voice != 0) AudioSystem.Backend.SetVoicePitch(_voice, _pitch); } }
+    public bool mute { get => _mute; set { _mute = value; ApplyVolume(); } }
+    public bool loop { get => _loop; set { _loop = value; if (_voice != 0) AudioSystem.Backend.SetVoiceLoop(_voice, value); } }
+
+    /// <summary>Playing the clip started by <see cref="Play"/> (not one-shots).</summary>
+    public bool isPlaying
+    {
+        get
+        {
+            if (!_playing || clip is null) return false;
+            if (_loop) return true;
+            if (Time.realtimeSinceStartupAsDouble - _startedAt >= clip.Length / _pitch - 1e-6) { _playing = false; _voice = 0; }
+            return _playing;
+        }
+    }
+
+    /// <summary>Seconds into the clip.</summary>
+    public float time
+    {
+        get
+        {
+            if (!isPlaying || clip is null || clip.Length <= 0) return 0;
+            var t = (float)((Time.realtimeSinceStartupAsDouble - _startedAt) * _pitch);
+            return _loop ? t % clip.Length : t;
+        }
+    }
+
+    private float EffectiveVolume => _mute ? 0f : _volume * AudioSystem.masterVolume;
+
+    private void ApplyVolume()
+    {
+        if (_voice != 0) AudioSystem.Backend.SetVoiceVolume(_voice, EffectiveVolume);
+        foreach (var (v, _) in _oneShots) AudioSystem.Backend.SetVoiceVolume(v, EffectiveVolume);
+    }
+
+    internal override void EngineEnable()
+    {
+        if (playOnAwake && clip is not null) Play();
+    }
+
+    internal override void EngineDisable() => Stop();
+
+    /// <summary>Plays the clip from the start (a playing clip restarts). No clip: nothing.</summary>
+    public void Play()
+    {
+        if (clip is null) return;
+        if (_voice != 0) AudioSystem.Backend.StopVoice(_voice);
+        _voice = AudioSystem.Backend.PlayVoice(clip, EffectiveVolume, _pitch, _loop);
+        _startedAt = Time.realtimeSinceStartupAsDouble;
+        _playing = true;
+    }
+
+    public void Stop()
+    {
+        if (_voice != 0) AudioSystem.Backend.StopVoice(_voice);
+        _voice = 0;
+        _playing = false;
+        foreach (var (v, _) in _oneShots) AudioSystem.Backend.StopVoice(v);
+        _oneShots.Clear();
+    }
+
+    /// <summary>Plays a clip once over whatever this source plays, at its volume times <paramref name="volumeScale"/>.</summary>
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    {
+        if (oneShot is null || !isActiveAndEnabled) return;
+        var now = Time.realtimeSinceStartupAsDouble;
+        _oneShots.RemoveAll(o => o.endsAt <= now);
+        int v = AudioSystem.Backend.PlayVoice(oneShot, EffectiveVolume * Mathf.Clamp01(volumeScale), _pitch, false);
+        if (v != 0) _oneShots.Add((v, now + oneShot.Length / _pitch));
+    }
+}
