@@ -125,6 +125,7 @@ public static class Runtime
         RunDestroyQueue();
         SceneManager.EndOfFrame();
         Prefs.FlushIfDirty();
+        AudioSystem.Backend.Update();
         Input.EndFrame();
     }
 
