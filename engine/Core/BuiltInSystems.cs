@@ -8,6 +8,7 @@ internal static class BuiltInSystems
         () => new Physics2D.System2D(),
         () => new EventSystem(),
         () => new TweenSystem(),
+        () => new ParticleSystemUpdater(),
     };
 
     internal static void AddAll()
