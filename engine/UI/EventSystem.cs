@@ -79,7 +79,7 @@ public sealed class EventSystem : EngineSystem
     public void SetSelectedGameObject(GameObject? go) => _selected = go;
 
     /// <summary>True while the pointer is over a UI graphic that takes touches.</summary>
-    public bool IsPointerOverGameObject() => RaycastAll(Input.PointerPosition).FirstOrDefault() is { isUI: true, isValid: true };
+    public bool IsPointerOverGameObject() => RaycastTop(Input.PointerPosition) is { isUI: true, isValid: true };
 
     /// <summary>The gesture in progress, or null.</summary>
     public PointerEventData? CurrentGesture => _gesture;
@@ -114,7 +114,7 @@ public sealed class EventSystem : EngineSystem
             var g = _gesture;
             g.delta = pos - g.position;
             g.position = pos;
-            g.pointerCurrentRaycast = RaycastAll(pos).FirstOrDefault();
+            g.pointerCurrentRaycast = RaycastTop(pos);
             if (Input.PointerHeld || Input.PointerReleasedThisFrame) Drag(g);
             if (Input.PointerReleasedThisFrame) Release(g);
         }
@@ -123,7 +123,7 @@ public sealed class EventSystem : EngineSystem
 
     private void Press(Vector2 pos)
     {
-        var hit = RaycastAll(pos).FirstOrDefault();
+        var hit = RaycastTop(pos);
         var g = new PointerEventData
         {
             position = pos, pressPosition = pos, pointerCurrentRaycast = hit, pointerPressRaycast = hit,
@@ -186,9 +186,13 @@ public sealed class EventSystem : EngineSystem
         _gesture = null;
     }
 
+    private Vector2 _hoverPos = new(float.NaN, float.NaN);
+
     private void UpdateHover(Vector2 pos)
     {
-        var over = RaycastAll(pos).FirstOrDefault().gameObject;
+        if (pos == _hoverPos && _hover is not { IsDestroyed: true }) return;   // nothing moved
+        _hoverPos = pos;
+        var over = RaycastTop(pos).gameObject;
         if (over == _hover) return;
         if (_hover is { IsDestroyed: false } old) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(new PointerEventData { position = pos }));
         _hover = over;
@@ -215,12 +219,33 @@ public sealed class EventSystem : EngineSystem
         return target;
     }
 
-    /// <summary>Everything under a screen point, topmost first.</summary>
-    public List<RaycastResult> RaycastAll(Vector2 screen)
+    private readonly List<(RaycastResult r, int tier, int order, DrawKey key)> _hits = new();
+    private readonly List<RaycastResult> _results = new();
+    private static readonly Comparison<(RaycastResult r, int tier, int order, DrawKey key)> TopFirst = (a, b) =>
     {
-        var results = new List<(RaycastResult r, int tier, int order, DrawKey key)>();
-        foreach (var gr in Graphic.Enabled.ToArray())
+        if (a.tier != b.tier) return b.tier.CompareTo(a.tier);
+        if (a.order != b.order) return b.order.CompareTo(a.order);
+        return b.key.CompareTo(a.key);
+    };
+
+    /// <summary>Everything under a screen point, topmost first (a fresh list).</summary>
+    public List<RaycastResult> RaycastAll(Vector2 screen) => new(Raycast(screen));
+
+    /// <summary>The topmost object under a screen point.</summary>
+    public RaycastResult RaycastTop(Vector2 screen)
+    {
+        var all = Raycast(screen);
+        return all.Count > 0 ? all[0] : default;
+    }
+
+    /// <summary>Everything under a screen point, topmost first, in a list reused by the next call.</summary>
+    private List<RaycastResult> Raycast(Vector2 screen)
+    {
+        _hits.Clear();
+        var graphics = Graphic.Enabled;
+        for (int i = 0; i < graphics.Count; i++)
         {
+            var gr = graphics[i];
             var canvas = gr.canvas?.rootCanvas;
             if (canvas is null || !canvas.isActiveAndEnabled) continue;
             var world = canvas.ScreenToCanvasWorld(screen);
@@ -228,9 +253,9 @@ public sealed class EventSystem : EngineSystem
             long h = HierarchyOrder.Of(gr.transform);
             var rr = new RaycastResult { gameObject = gr.gameObject, worldPosition = world, screenPosition = screen, isUI = true };
             if (canvas.renderMode == RenderMode.ScreenSpaceOverlay || canvas.CameraFor is null)
-                results.Add((rr, 1, canvas.sortingOrder, new DrawKey(0, 0, 0, h)));
+                _hits.Add((rr, 1, canvas.sortingOrder, new DrawKey(0, 0, 0, h)));
             else
-                results.Add((rr, 0, 0, canvas.WorldKey(h)));
+                _hits.Add((rr, 0, 0, canvas.WorldKey(h)));
         }
         var cam = Camera.main;
         if (cam is not null)
@@ -238,16 +263,13 @@ public sealed class EventSystem : EngineSystem
             var wp = cam.ScreenToWorldPoint(new Vector3(screen, 0));
             int mask = cam.cullingMask & ~(1 << 2);
             foreach (var c in Physics2D.OverlapPointAll(new Vector2(wp.X, wp.Y), mask))
-                results.Add((new RaycastResult { gameObject = c.gameObject, worldPosition = new Vector3(wp.X, wp.Y, c.transform.position.Z), screenPosition = screen },
+                _hits.Add((new RaycastResult { gameObject = c.gameObject, worldPosition = new Vector3(wp.X, wp.Y, c.transform.position.Z), screenPosition = screen },
                     0, 0, Physics2D.KeyOf(c, cam.transform.position.Z)));
         }
-        results.Sort((a, b) =>
-        {
-            if (a.tier != b.tier) return b.tier.CompareTo(a.tier);
-            if (a.order != b.order) return b.order.CompareTo(a.order);
-            return b.key.CompareTo(a.key);
-        });
-        return results.Select(x => x.r).ToList();
+        _hits.Sort(TopFirst);
+        _results.Clear();
+        foreach (var x in _hits) _results.Add(x.r);
+        return _results;
     }
 }
 
