@@ -75,9 +75,11 @@ public class PlayFabManager : Singleton<PlayFabManager>
     /// <summary>The login flow reports a failure: the failure actions run.</summary>
     public void ReportLoginFailure(string reason)
     {
+        reason ??= "";
+        if (_accessToken.Length > 0) reason = reason.Replace(_accessToken, "***", StringComparison.Ordinal);
         isLoggedIn = false;
         _accessToken = "";
-        Log.Write("PlayFabManager: login failed: " + (reason ?? ""));
+        Log.Write("PlayFabManager: login failed: " + reason);
         RunAll(eventsWhenLogInFail, "failure");
     }
 
