@@ -64,6 +64,11 @@ public static class SceneManager
 
     internal static void Reset()
     {
+        // Objects of the run that ends are gone: a class-wide reference to one (a singleton's
+        // Instance) now compares equal to null, so the next run starts from a clean slate.
+        foreach (var s in Loaded) MarkGone(s);
+        if (_persistent is not null) MarkGone(_persistent);
+        if (_templates is not null) MarkGone(_templates);
         Builders.Clear();
         Loaded.Clear();
         Background.Clear();
@@ -74,6 +79,18 @@ public static class SceneManager
         _templates = new Scene("(templates)", true);
         _active = new Scene("(untitled)");
         Loaded.Add(_active);
+    }
+
+    private static void MarkGone(Scene scene)
+    {
+        static void Walk(Transform t)
+        {
+            foreach (var c in t.children) Walk(c);
+            foreach (var c in t.gameObject.components) c.IsDestroyed = true;
+            t.gameObject.IsDestroyed = true;
+        }
+        foreach (var r in scene.roots) Walk(r);
+        scene.IsLoaded = false;
     }
 
     /// <summary>Registers (or replaces) the builder of a scene.</summary>
