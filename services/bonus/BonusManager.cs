@@ -73,7 +73,7 @@ public class BonusManager : Singleton<BonusManager>
     public string _LastTimeAppearBonus = NeverTaken;
 
     [NotCopied] private Routine? handle_appear_bonus;
-    [NotCopied] private Tweener? _scaleTween;
+    [NotCopied] private Tween? _scaleTween;
     [NotCopied] private Action<object?>? _interactHandler;
     [NotCopied] private bool _subscribed;
 
@@ -133,7 +133,7 @@ public class BonusManager : Singleton<BonusManager>
         {
             _scaleTween?.Kill();
             _scaleTween = transform_bonus.gameObject.activeInHierarchy
-                ? Tweener.Scale(this, transform_bonus, Vector3.Zero, PopSeconds, Ease.InBack)
+                ? transform_bonus.Scale(Vector3.Zero, PopSeconds).SetEase(Ease.InBack)
                 : null;
         }
         yield return new WaitForSeconds(PopSeconds);
@@ -145,7 +145,7 @@ public class BonusManager : Singleton<BonusManager>
         {
             transform_bonus.gameObject.SetActive(true);
             _scaleTween?.Complete();
-            _scaleTween = Tweener.Scale(this, transform_bonus, new Vector3(1.2f, 1.2f, 1.2f), PopSeconds, Ease.OutQuad);
+            _scaleTween = transform_bonus.Scale(new Vector3(1.2f, 1.2f, 1.2f), PopSeconds).SetEase(Ease.OutQuad);
             transform_bonus.localScale = Vector3.Zero;
         }
         else Log.Write("BonusManager: no pick-up object is set");

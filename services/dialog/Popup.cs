@@ -25,8 +25,8 @@ public class Popup : Behaviour
     [NotCopied] protected Color _blurColor;
     /// <summary>Run after the dialog has closed.</summary>
     [NotCopied] protected Action? _OnHide;
-    [NotCopied] private Tweener? _backgroundBlurTweener;
-    [NotCopied] private Tweener? _groupTweener;
+    [NotCopied] private Tween? _backgroundBlurTween;
+    [NotCopied] private Tween? _groupTween;
 
     protected override void Awake()
     {
@@ -39,8 +39,8 @@ public class Popup : Behaviour
     {
         _OnHide = OnHide;
         transform.SetAsLastSibling();
-        _backgroundBlurTweener?.Kill();
-        _groupTweener?.Kill();
+        _backgroundBlurTween?.Kill();
+        _groupTween?.Kill();
         gameObject.SetActive(true);
         if (!gameObject.activeInHierarchy)
         {
@@ -51,16 +51,16 @@ public class Popup : Behaviour
         if (BackgroundBlur is not null)
         {
             BackgroundBlur.color = _blurColor.WithAlpha(0f);
-            _backgroundBlurTweener = Tweener.Fade(this, BackgroundBlur, _blurColor.A, _timeOpen, Ease.Linear, realTime: true)
+            _backgroundBlurTween = BackgroundBlur.Fade(_blurColor.A, _timeOpen).SetEase(Ease.Linear).SetUpdate(true)
                 .OnComplete(OnShowComplete);
         }
 
         if (Group is not null)
         {
             Group.anchoredPosition = new Vector2(-OffScreenX(), Group.anchoredPosition.Y);
-            _groupTweener = Tweener.AnchorX(this, Group, 0f, _timeOpen, Ease.OutBack, realTime: true);
+            _groupTween = Group.AnchorPosX(0f, _timeOpen).SetEase(Ease.OutBack).SetUpdate(true);
             // Without a dimming the slide tells when the dialog is open.
-            if (BackgroundBlur is null) _groupTweener.OnComplete(OnShowComplete);
+            if (BackgroundBlur is null) _groupTween.OnComplete(OnShowComplete);
         }
         else if (BackgroundBlur is null) OnShowComplete();
     }
@@ -69,17 +69,17 @@ public class Popup : Behaviour
     public virtual void Hide()
     {
         if (!gameObject.activeSelf) return;
-        _backgroundBlurTweener?.Kill();
-        _groupTweener?.Kill();
+        _backgroundBlurTween?.Kill();
+        _groupTween?.Kill();
         if (!gameObject.activeInHierarchy || Group is null)
         {
             if (BackgroundBlur is not null) BackgroundBlur.color = _blurColor.WithAlpha(0f);
             Closed();
             return;
         }
-        _groupTweener = Tweener.AnchorX(this, Group, OffScreenX(), _timeClose, Ease.OutQuad, realTime: true).OnComplete(Closed);
+        _groupTween = Group.AnchorPosX(OffScreenX(), _timeClose).SetEase(Ease.OutQuad).SetUpdate(true).OnComplete(Closed);
         if (BackgroundBlur is not null)
-            _backgroundBlurTweener = Tweener.Fade(this, BackgroundBlur, 0f, _timeClose, Ease.Linear, realTime: true);
+            _backgroundBlurTween = BackgroundBlur.Fade(0f, _timeClose).SetEase(Ease.Linear).SetUpdate(true);
     }
 
     /// <summary>Called when the dialog has finished opening.</summary>
@@ -91,8 +91,8 @@ public class Popup : Behaviour
     /// <summary>Stops the running animations where they are.</summary>
     public void StopAllTweens()
     {
-        _backgroundBlurTweener?.Kill();
-        _groupTweener?.Kill();
+        _backgroundBlurTween?.Kill();
+        _groupTween?.Kill();
     }
 
     private void Closed()
