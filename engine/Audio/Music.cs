@@ -21,7 +21,7 @@ public delegate Sound Instrument(NoteHit hit);
 /// <param name="Notes">The notes, written as <see cref="Music"/> describes.</param>
 /// <param name="Volume">Level of this part, 0..1.</param>
 /// <param name="Pan">-1 (left) to 1 (right); only heard in a stereo tune.</param>
-public sealed record Track(Instrument Instrument, string Notes, float Volume = 1f, float Pan = 0f);
+public sealed record MusicTrack(Instrument Instrument, string Notes, float Volume = 1f, float Pan = 0f);
 
 /// <summary>
 /// A tune written as note sequences, one per track, rendered into a clip that loops seamlessly.
@@ -40,7 +40,7 @@ public sealed record Track(Instrument Instrument, string Notes, float Volume = 1
 /// </summary>
 public sealed class Music
 {
-    private readonly List<Track> tracks = [];
+    private readonly List<MusicTrack> tracks = [];
 
     /// <summary>A tune at a tempo, optionally with a fixed loop length in beats.</summary>
     public Music(float bpm, float beats = 0f)
@@ -61,7 +61,7 @@ public sealed class Music
     /// <summary>Loop length in beats; 0 means the length of the longest track.</summary>
     public float Beats { get; set; }
 
-    /// <summary>Render two channels with each track at its <see cref="Track.Pan"/>.</summary>
+    /// <summary>Render two channels with each track at its <see cref="MusicTrack.Pan"/>.</summary>
     public bool Stereo { get; set; }
 
     /// <summary>The loudest sample of the rendered tune (tunes sit under the sound effects).</summary>
@@ -71,12 +71,12 @@ public sealed class Music
     public int SampleRate { get; set; } = AudioClip.DefaultRate;
 
     /// <summary>The tracks so far.</summary>
-    public IReadOnlyList<Track> Tracks => tracks;
+    public IReadOnlyList<MusicTrack> Tracks => tracks;
 
     /// <summary>Adds a track; returns this tune for chaining.</summary>
     public Music Add(Instrument instrument, string notes, float volume = 1f, float pan = 0f)
     {
-        tracks.Add(new Track(instrument, notes ?? string.Empty, volume, Math.Clamp(pan, -1f, 1f)));
+        tracks.Add(new MusicTrack(instrument, notes ?? string.Empty, volume, Math.Clamp(pan, -1f, 1f)));
         return this;
     }
 
@@ -211,7 +211,7 @@ public sealed class Music
 
     private int FrameAt(float beat, int rate) => (int)Math.Round(beat * 60.0 * rate / Bpm);
 
-    private void RenderTrack(Track track, float loopBeats, int frames, int rate, int channels, float[] mix)
+    private void RenderTrack(MusicTrack track, float loopBeats, int frames, int rate, int channels, float[] mix)
     {
         var events = Parse(track.Notes);
         float trackBeats = Length(events);

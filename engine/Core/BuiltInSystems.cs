@@ -7,6 +7,7 @@ internal static class BuiltInSystems
     {
         () => new Physics2D.System2D(),
         () => new EventSystem(),
+        () => new AnimatorSystem(),
         () => new TweenSystem(),
         () => new ParticleSystemUpdater(),
     };
