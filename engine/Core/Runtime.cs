@@ -55,6 +55,12 @@ public static class Runtime
 
     public static T? GetSystem<T>() where T : EngineSystem => Systems.OfType<T>().FirstOrDefault();
 
+    /// <summary>
+    /// Raised at the end of every <see cref="Reset"/>: code outside the engine that keeps run state in
+    /// class-wide fields (singleton instances, caches) forgets it here. Subscriptions survive resets.
+    /// </summary>
+    public static event Action? AfterReset;
+
     /// <summary>Forgets every object, scene, routine, timer and system state. Preferences and the log are left alone.</summary>
     public static void Reset()
     {
@@ -72,6 +78,9 @@ public static class Runtime
         Systems.Clear();
         BuiltInSystems.AddAll();
         foreach (var s in Systems) s.Reset();
+        if (AfterReset is { } after)
+            foreach (var handler in after.GetInvocationList())
+                Guard(null, "AfterReset", (Action)handler);
     }
 
     // ---------------- the frame ----------------
