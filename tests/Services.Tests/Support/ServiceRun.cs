@@ -49,10 +49,10 @@ internal sealed class ServiceRun : IDisposable
     public AdsController AddAdsController(string name = "AdsController") =>
         new GameObject(name).AddComponent<AdsController>();
 
-    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed since the run began.</summary>
+    /// <summary>Runs whole frames as long as they end no later than <paramref name="seconds"/> of real time since the run began.</summary>
     public void RunUntilTime(double seconds)
     {
-        while (Time.realtimeSinceStartupAsDouble + 1e-9 < seconds) Host.Step();
+        while (Time.realtimeSinceStartupAsDouble + Host.FrameTime <= seconds + 1e-9) Host.Step();
     }
 
     public void Dispose()
