@@ -80,7 +80,11 @@ public static class Runtime
         foreach (var s in Systems) s.Reset();
         if (AfterReset is { } after)
             foreach (var handler in after.GetInvocationList())
-                Guard(null, "AfterReset", (Action)handler);
+            {
+                // A failing subscriber is logged and never stops the reset or the others.
+                try { ((Action)handler)(); }
+                catch (Exception e) { Log.Write($"Exception in AfterReset: {e.GetType().Name}: {e.Message}"); }
+            }
     }
 
     // ---------------- the frame ----------------
