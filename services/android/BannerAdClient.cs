@@ -9,13 +9,7 @@ public sealed class BannerAdClient : AndroidAdClient, IBannerAdClient
 {
     public BannerAdClient() : this(SdkPackage.RequireBridge(nameof(BannerAdClient))) { }
 
-    public BannerAdClient(IAndroidBridge bridge) : base(bridge) { }
-
-    public event EventHandler<EventArgs>? OnAdLoaded;
-    public event EventHandler<FailedEventArgs>? OnAdFailed;
-    public event EventHandler<EventArgs>? OnAdOpened;
-    public event EventHandler<EventArgs>? OnAdClosed;
-    public event EventHandler<EventArgs>? OnAdLeavingApplication;
+    public BannerAdClient(IAndroidBridge bridge) : base(bridge, startWithEmptyHandlers: false) { }
 
     /// <summary>Where the banner loads and normally shows (set by <see cref="Create"/>).</summary>
     public AdPosition position { get; private set; } = AdPosition.Bottom;
@@ -35,18 +29,4 @@ public sealed class BannerAdClient : AndroidAdClient, IBannerAdClient
     public void HideAd() => helper.CallStatic("hideBannerAd", activity);
 
     public void Destroy() => helper.CallStatic("destroyBannerAd", activity);
-
-    // ---- OnAdListener, called by the SDK ----
-
-    public void onAdLoaded() => OnAdLoaded?.Invoke(this, EventArgs.Empty);
-
-    public void onAdFailed(string? errorReason) => OnAdFailed?.Invoke(this, new FailedEventArgs { Message = errorReason ?? "" });
-
-    public void onAdOpened() => OnAdOpened?.Invoke(this, EventArgs.Empty);
-
-    public void onAdOpening() { }
-
-    public void onAdClosed() => OnAdClosed?.Invoke(this, EventArgs.Empty);
-
-    public void onAdLeftApplication() => OnAdLeavingApplication?.Invoke(this, EventArgs.Empty);
 }

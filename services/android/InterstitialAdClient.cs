@@ -1,5 +1,4 @@
 using Engine;
-using Velmar.Api;
 using Velmar.Common;
 
 namespace Velmar.Android;
@@ -9,13 +8,7 @@ public sealed class InterstitialAdClient : AndroidAdClient, IInterstitialAdClien
 {
     public InterstitialAdClient() : this(SdkPackage.RequireBridge(nameof(InterstitialAdClient))) { }
 
-    public InterstitialAdClient(IAndroidBridge bridge) : base(bridge) { }
-
-    public event EventHandler<EventArgs>? OnAdLoaded;
-    public event EventHandler<FailedEventArgs>? OnAdFailed;
-    public event EventHandler<EventArgs>? OnAdOpened;
-    public event EventHandler<EventArgs>? OnAdClosed;
-    public event EventHandler<EventArgs>? OnAdLeavingApplication;
+    public InterstitialAdClient(IAndroidBridge bridge) : base(bridge, startWithEmptyHandlers: false) { }
 
     /// <summary>Nothing to set up: the SDK picks its own placement.</summary>
     public void Create(string adUnitId) { }
@@ -27,18 +20,4 @@ public sealed class InterstitialAdClient : AndroidAdClient, IInterstitialAdClien
     public void ShowAd() => helper.CallStatic("showInterstitialAd", activity);
 
     public void Destroy() => helper.CallStatic("destroyInterstitialAd", activity);
-
-    // ---- OnAdListener, called by the SDK ----
-
-    public void onAdLoaded() => OnAdLoaded?.Invoke(this, EventArgs.Empty);
-
-    public void onAdFailed(string? errorReason) => OnAdFailed?.Invoke(this, new FailedEventArgs { Message = errorReason ?? "" });
-
-    public void onAdOpened() => OnAdOpened?.Invoke(this, EventArgs.Empty);
-
-    public void onAdOpening() { }
-
-    public void onAdClosed() => OnAdClosed?.Invoke(this, EventArgs.Empty);
-
-    public void onAdLeftApplication() => OnAdLeavingApplication?.Invoke(this, EventArgs.Empty);
 }

@@ -5,8 +5,9 @@ using Velmar.Common;
 namespace Velmar.Android;
 
 /// <summary>
-/// The SDK's rewarded video on Android. The amount of the first reward ever received is kept in
-/// the preference "r_amount" and reported for every later reward.
+/// The SDK's rewarded video on Android; every event starts with one empty handler. The amount of
+/// the first reward ever received is kept in the preference "r_amount" and reported for every
+/// later reward.
 /// </summary>
 public sealed class RewardVideoAdClient : AndroidAdClient, IRewardVideoAdClient
 {
@@ -17,16 +18,15 @@ public sealed class RewardVideoAdClient : AndroidAdClient, IRewardVideoAdClient
 
     public RewardVideoAdClient() : this(SdkPackage.RequireBridge(nameof(RewardVideoAdClient))) { }
 
-    public RewardVideoAdClient(IAndroidBridge bridge) : base(bridge) { }
+    public RewardVideoAdClient(IAndroidBridge bridge) : base(bridge, startWithEmptyHandlers: true) { }
 
-    // Each event starts with one empty handler, so raising never finds it empty.
-    public event EventHandler<EventArgs>? OnAdLoaded = delegate { };
-    public event EventHandler<FailedEventArgs>? OnAdFailed = delegate { };
-    public event EventHandler<EventArgs>? OnAdOpened = delegate { };
+    /// <summary>The video began playing.</summary>
     public event EventHandler<EventArgs>? OnAdStarted = delegate { };
+
+    /// <summary>The video earned its reward (amount: see <see cref="RewardAmountKey"/>).</summary>
     public event EventHandler<Reward>? OnAdRewarded = delegate { };
-    public event EventHandler<EventArgs>? OnAdClosed = delegate { };
-    public event EventHandler<EventArgs>? OnAdLeavingApplication = delegate { };
+
+    /// <summary>The video played to its end.</summary>
     public event EventHandler<EventArgs>? OnAdCompleted = delegate { };
 
     /// <summary>Nothing to set up: the SDK picks its own placement.</summary>
@@ -38,15 +38,7 @@ public sealed class RewardVideoAdClient : AndroidAdClient, IRewardVideoAdClient
 
     public void ShowAd() => helper.CallStatic("showRewardVideoAd", activity);
 
-    // ---- OnAdListener, called by the SDK ----
-
-    public void onAdLoaded() => OnAdLoaded?.Invoke(this, EventArgs.Empty);
-
-    public void onAdFailed(string? errorReason) => OnAdFailed?.Invoke(this, new FailedEventArgs { Message = errorReason ?? "" });
-
-    public void onAdOpened() => OnAdOpened?.Invoke(this, EventArgs.Empty);
-
-    public void onAdOpening() { }
+    // ---- OnAdListener callbacks only a rewarded video gets ----
 
     public void onAdStarted() => OnAdStarted?.Invoke(this, EventArgs.Empty);
 
@@ -62,8 +54,4 @@ public sealed class RewardVideoAdClient : AndroidAdClient, IRewardVideoAdClient
     }
 
     public void onAdCompleted() => OnAdCompleted?.Invoke(this, EventArgs.Empty);
-
-    public void onAdClosed() => OnAdClosed?.Invoke(this, EventArgs.Empty);
-
-    public void onAdLeftApplication() => OnAdLeavingApplication?.Invoke(this, EventArgs.Empty);
 }

@@ -281,32 +281,16 @@ public class AndroidAdClientTests
     private static List<(string, object?)> ListenToAll(AndroidAdClient client)
     {
         var heard = new List<(string, object?)>();
-        switch (client)
+        client.OnAdLoaded += (s, _) => heard.Add(("OnAdLoaded", s));
+        client.OnAdFailed += (s, _) => heard.Add(("OnAdFailed", s));
+        client.OnAdOpened += (s, _) => heard.Add(("OnAdOpened", s));
+        client.OnAdClosed += (s, _) => heard.Add(("OnAdClosed", s));
+        client.OnAdLeavingApplication += (s, _) => heard.Add(("OnAdLeavingApplication", s));
+        if (client is RewardVideoAdClient v)
         {
-            case BannerAdClient b:
-                b.OnAdLoaded += (s, _) => heard.Add(("OnAdLoaded", s));
-                b.OnAdFailed += (s, _) => heard.Add(("OnAdFailed", s));
-                b.OnAdOpened += (s, _) => heard.Add(("OnAdOpened", s));
-                b.OnAdClosed += (s, _) => heard.Add(("OnAdClosed", s));
-                b.OnAdLeavingApplication += (s, _) => heard.Add(("OnAdLeavingApplication", s));
-                break;
-            case InterstitialAdClient i:
-                i.OnAdLoaded += (s, _) => heard.Add(("OnAdLoaded", s));
-                i.OnAdFailed += (s, _) => heard.Add(("OnAdFailed", s));
-                i.OnAdOpened += (s, _) => heard.Add(("OnAdOpened", s));
-                i.OnAdClosed += (s, _) => heard.Add(("OnAdClosed", s));
-                i.OnAdLeavingApplication += (s, _) => heard.Add(("OnAdLeavingApplication", s));
-                break;
-            case RewardVideoAdClient v:
-                v.OnAdLoaded += (s, _) => heard.Add(("OnAdLoaded", s));
-                v.OnAdFailed += (s, _) => heard.Add(("OnAdFailed", s));
-                v.OnAdOpened += (s, _) => heard.Add(("OnAdOpened", s));
-                v.OnAdStarted += (s, _) => heard.Add(("OnAdStarted", s));
-                v.OnAdRewarded += (s, _) => heard.Add(("OnAdRewarded", s));
-                v.OnAdCompleted += (s, _) => heard.Add(("OnAdCompleted", s));
-                v.OnAdClosed += (s, _) => heard.Add(("OnAdClosed", s));
-                v.OnAdLeavingApplication += (s, _) => heard.Add(("OnAdLeavingApplication", s));
-                break;
+            v.OnAdStarted += (s, _) => heard.Add(("OnAdStarted", s));
+            v.OnAdRewarded += (s, _) => heard.Add(("OnAdRewarded", s));
+            v.OnAdCompleted += (s, _) => heard.Add(("OnAdCompleted", s));
         }
         return heard;
     }
