@@ -55,6 +55,12 @@ public static class Runtime
 
     public static T? GetSystem<T>() where T : EngineSystem => Systems.OfType<T>().FirstOrDefault();
 
+    /// <summary>
+    /// Raised at the end of every <see cref="Reset"/>: code outside the engine that keeps run state in
+    /// class-wide fields (singleton instances, caches) forgets it here. Subscriptions survive resets.
+    /// </summary>
+    public static event Action? AfterReset;
+
     /// <summary>Forgets every object, scene, routine, timer and system state. Preferences and the log are left alone.</summary>
     public static void Reset()
     {
@@ -74,6 +80,13 @@ public static class Runtime
         Systems.Clear();
         BuiltInSystems.AddAll();
         foreach (var s in Systems) s.Reset();
+        if (AfterReset is { } after)
+            foreach (var handler in after.GetInvocationList())
+            {
+                // A failing subscriber is logged and never stops the reset or the others.
+                try { ((Action)handler)(); }
+                catch (Exception e) { Log.Write($"Exception in AfterReset: {e.GetType().Name}: {e.Message}"); }
+            }
     }
 
     // ---------------- the frame ----------------

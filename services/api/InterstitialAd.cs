@@ -1,0 +1,46 @@
+using Velmar.Common;
+
+namespace Velmar.Api;
+
+/// <summary>
+/// A full-screen interstitial advert: owns one client from <see cref="VelmarClientFactory"/> and
+/// re-raises its events with itself as sender. With no client (or a client that throws, logged) it
+/// reports not loaded and does nothing.
+/// </summary>
+public sealed class InterstitialAd
+{
+    public readonly IInterstitialAdClient? client;
+    public readonly string adUnitId;
+
+    public event EventHandler<EventArgs>? OnAdLoaded;
+    public event EventHandler<FailedEventArgs>? OnAdFailed;
+    public event EventHandler<EventArgs>? OnAdOpened;
+    public event EventHandler<EventArgs>? OnAdClosed;
+
+    /// <summary>The user left the game through the advert.</summary>
+    public event EventHandler<EventArgs>? OnAdLeavingApplication;
+
+    public InterstitialAd(string? adUnitId)
+    {
+        this.adUnitId = adUnitId ?? "";
+        var made = VelmarClientFactory.GetInterstitialAdClient();
+        if (made is null) return;
+        // A client that can't even be set up is dropped: the unit then behaves as if there were none.
+        if (!AdUnitGuard.Try(this, "Create", () => made.Create(this.adUnitId))) return;
+        client = made;
+        client.OnAdLoaded += (_, e) => OnAdLoaded?.Invoke(this, e);
+        client.OnAdFailed += (_, e) => OnAdFailed?.Invoke(this, e);
+        client.OnAdOpened += (_, e) => OnAdOpened?.Invoke(this, e);
+        client.OnAdClosed += (_, e) => OnAdClosed?.Invoke(this, e);
+        client.OnAdLeavingApplication += (_, e) => OnAdLeavingApplication?.Invoke(this, e);
+    }
+
+    public void LoadAd() { if (client is { } c) AdUnitGuard.Try(this, nameof(LoadAd), c.LoadAd); }
+
+    public bool IsLoaded() => client is { } c && AdUnitGuard.Ask(this, nameof(IsLoaded), c.IsLoaded);
+
+    /// <summary>Shows the advert; false when the client failed to (logged).</summary>
+    public bool ShowAd() => client is { } c && AdUnitGuard.Try(this, nameof(ShowAd), c.ShowAd);
+
+    public void Destroy() { if (client is { } c) AdUnitGuard.Try(this, nameof(Destroy), c.Destroy); }
+}
