@@ -114,18 +114,18 @@ public abstract class Renderer : Behaviour
     [NotCopied] private int _registryIndex = -1;
     private string _sortingLayerName = "Default";
 
-    /// <summary>Enabled renderers in no particular order (the draw list sorts them).
-    /// Subclasses that override EngineEnable/EngineDisable must call the base.</summary>
+    /// <summary>Enabled renderers in no particular order (the draw list sorts them). The runtime keeps it as
+    /// renderers are enabled and disabled, so subclasses need not call anything from their own hooks.</summary>
     internal static List<Renderer> Registered => All;
 
-    internal override void EngineEnable()
+    internal void Register()
     {
         if (_registryIndex >= 0) return;
         _registryIndex = All.Count;
         All.Add(this);
     }
 
-    internal override void EngineDisable()
+    internal void Unregister()
     {
         int i = _registryIndex;
         if (i < 0) return;
