@@ -10,6 +10,7 @@ internal static class BuiltInSystems
         () => new AnimatorSystem(),
         () => new TweenSystem(),
         () => new ParticleSystemUpdater(),
+        () => new DrawSystem(),   // keep last: it draws what the systems before it placed
     };
 
     internal static void AddAll()

@@ -270,6 +270,7 @@ public static class Runtime
     {
         b.enableCalled = true;
         Live.Add(b);
+        if (b is Renderer r) r.Register();
         Guard(b, "OnEnable", b.EngineEnable);
         Guard(b, "OnEnable", b.OnEnable);
         if (!b.started && !b.startQueued) { b.startQueued = true; StartQueue.Add(b); }
@@ -282,6 +283,7 @@ public static class Runtime
         _liveDirty = true;
         Guard(b, "OnDisable", b.OnDisable);
         Guard(b, "OnDisable", b.EngineDisable);
+        if (b is Renderer r) r.Unregister();
     }
 
     internal static void OnEnabledChanged(Behaviour b)

@@ -38,6 +38,8 @@ public sealed class Camera : Behaviour
     internal override void EngineEnable() { if (!All.Contains(this)) All.Add(this); }
     internal override void EngineDisable() => All.Remove(this);
     internal static void ResetAll() => All.Clear();
+    /// <summary>Enabled cameras, in the order they were enabled (no copy; the draw list reads it every frame).</summary>
+    internal static List<Camera> Registered => All;
 
     /// <summary>Half the visible width in world units.</summary>
     public float HalfWidth => orthographicSize * aspect;
@@ -108,7 +110,37 @@ public static class SortingLayer
 /// </summary>
 public abstract class Renderer : Behaviour
 {
+    private static readonly List<Renderer> All = new();
+    [NotCopied] private int _registryIndex = -1;
     private string _sortingLayerName = "Default";
+
+    /// <summary>Enabled renderers in no particular order (the draw list sorts them). The runtime keeps it as
+    /// renderers are enabled and disabled, so subclasses need not call anything from their own hooks.</summary>
+    internal static List<Renderer> Registered => All;
+
+    internal void Register()
+    {
+        if (_registryIndex >= 0) return;
+        _registryIndex = All.Count;
+        All.Add(this);
+    }
+
+    internal void Unregister()
+    {
+        int i = _registryIndex;
+        if (i < 0) return;
+        var last = All[^1];
+        All[i] = last;
+        last._registryIndex = i;
+        All.RemoveAt(All.Count - 1);
+        _registryIndex = -1;
+    }
+
+    internal static void ResetAll()
+    {
+        foreach (var r in All) r._registryIndex = -1;
+        All.Clear();
+    }
 
     public string sortingLayerName { get => _sortingLayerName; set => _sortingLayerName = string.IsNullOrEmpty(value) ? "Default" : value; }
     public int sortingOrder { get; set; }

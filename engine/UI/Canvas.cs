@@ -40,6 +40,8 @@ public sealed class Canvas : Behaviour
     internal override void EngineEnable() { if (!All.Contains(this)) All.Add(this); Place(); }
     internal override void EngineDisable() => All.Remove(this);
     internal static void ResetAll() => All.Clear();
+    /// <summary>Enabled canvases, roots and nested (no copy; the draw list reads it every frame).</summary>
+    internal static List<Canvas> Registered => All;
 
     /// <summary>Enabled root canvases.</summary>
     internal static IEnumerable<Canvas> Roots => All.Where(c => c.isActiveAndEnabled && c.isRootCanvas);
@@ -49,7 +51,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Places every root canvas on the screen (runs before pointer events and before drawing).</summary>
     internal static void PlaceAll()
     {
-        foreach (var c in All.ToArray()) if (c.isActiveAndEnabled && c.isRootCanvas) c.Place();
+        for (int i = 0; i < All.Count; i++) { var c = All[i]; if (c.isActiveAndEnabled && c.isRootCanvas) c.Place(); }
     }
 
     private void Place()
