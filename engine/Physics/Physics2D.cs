@@ -181,7 +181,7 @@ public static class Physics2D
     {
         public override void Reset()
         {
-            Colliders.Clear(); Contacts.Clear(); Array.Clear(IgnoreMatrix);
+            Colliders.Clear(); Contacts.Clear(); Now.Clear(); Array.Clear(IgnoreMatrix);
             LayerMask.ResetNames();
         }
         public override void FixedStep() => Step();
@@ -202,41 +202,53 @@ public static class Physics2D
     public static List<Collider2D> GetContacts(Collider2D c)
         => Contacts.Values.Where(p => p.a == (object)c || p.b == (object)c).Select(p => p.a == (object)c ? p.b : p.a).ToList();
 
+    private static readonly List<Collider2D> StepColliders = new();
+    private static readonly List<Rect> StepBounds = new();
+    private static readonly List<Rigidbody2D?> StepBodies = new();
+    private static readonly Dictionary<(int, int), (Collider2D a, Collider2D b)> Now = new();
+    private static readonly List<(int, int)> Ended = new();
+
     private static void Step()
     {
-        // Move bodies with a velocity.
-        foreach (var c in Colliders.ToArray())
+        StepColliders.Clear(); StepBounds.Clear(); StepBodies.Clear();
+        foreach (var c in Colliders)
         {
             var rb = c.attachedRigidbody;
-            if (rb is { simulated: true } && rb.bodyType != RigidbodyType2D.Static && (rb.velocity != Vector2.Zero) && rb.gameObject == c.gameObject)
+            // Move bodies that have a velocity.
+            if (rb is { simulated: true } && rb.bodyType != RigidbodyType2D.Static && rb.velocity != Vector2.Zero && rb.gameObject == c.gameObject)
                 rb.position += rb.velocity * Time.fixedDeltaTime;
+            if (!c.isActiveAndEnabled || rb is { simulated: false }) continue;
+            StepColliders.Add(c);
+            StepBodies.Add(rb);
         }
+        foreach (var c in StepColliders) StepBounds.Add(c.bounds);
 
-        var active = Colliders.Where(c => c.Participates).ToArray();
-        var bounds = active.Select(c => c.bounds).ToArray();
-        var now = new Dictionary<(int, int), (Collider2D, Collider2D)>();
-        for (int i = 0; i < active.Length; i++)
-            for (int j = i + 1; j < active.Length; j++)
+        Now.Clear();
+        int n = StepColliders.Count;
+        for (int i = 0; i < n; i++)
+            for (int j = i + 1; j < n; j++)
             {
-                var a = active[i]; var b = active[j];
+                var a = StepColliders[i]; var b = StepColliders[j];
                 if (!a.isTrigger && !b.isTrigger) continue;
-                var ra = a.attachedRigidbody; var rb = b.attachedRigidbody;
+                var ra = StepBodies[i]; var rb = StepBodies[j];
                 if (ra is null && rb is null) continue;
-                if (ra is not null && ra == rb) continue;
+                if (ra is not null && ReferenceEquals(ra, rb)) continue;
                 if (GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer)) continue;
-                if (!Overlap(bounds[i], bounds[j])) continue;
+                if (!Overlap(StepBounds[i], StepBounds[j])) continue;
                 if (!a.Overlaps(b)) continue;
                 var key = a.InstanceId < b.InstanceId ? (a.InstanceId, b.InstanceId) : (b.InstanceId, a.InstanceId);
-                now[key] = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
+                Now[key] = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
             }
 
-        var ended = Contacts.Where(kv => !now.ContainsKey(kv.Key)).ToList();
-        foreach (var (key, (a, b)) in ended)
+        Ended.Clear();
+        foreach (var key in Contacts.Keys) if (!Now.ContainsKey(key)) Ended.Add(key);
+        foreach (var key in Ended)
         {
+            var (a, b) = Contacts[key];
             Contacts.Remove(key);
             Notify(a, b, 2); Notify(b, a, 2);
         }
-        foreach (var (key, (a, b)) in now)
+        foreach (var (key, (a, b)) in Now)
         {
             if (Contacts.ContainsKey(key)) { Notify(a, b, 1); Notify(b, a, 1); continue; }
             Contacts[key] = (a, b);
@@ -258,14 +270,23 @@ public static class Physics2D
     private static void Deliver(GameObject go, Collider2D other, int what)
     {
         if (go.IsDestroyed || !go.activeInHierarchy) return;
-        foreach (var c in go.components.ToArray())
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
         {
-            if (c is not Behaviour b || b.IsDestroyed) continue;
-            switch (what)
+            if (list[i] is not Behaviour b || b.IsDestroyed) continue;
+            try
             {
-                case 0: Runtime.Guard(b, "OnTriggerEnter2D", () => b.OnTriggerEnter2D(other)); break;
-                case 1: Runtime.Guard(b, "OnTriggerStay2D", () => b.OnTriggerStay2D(other)); break;
-                default: Runtime.Guard(b, "OnTriggerExit2D", () => b.OnTriggerExit2D(other)); break;
+                switch (what)
+                {
+                    case 0: b.OnTriggerEnter2D(other); break;
+                    case 1: b.OnTriggerStay2D(other); break;
+                    default: b.OnTriggerExit2D(other); break;
+                }
+            }
+            catch (Exception e)
+            {
+                var name = what == 0 ? "OnTriggerEnter2D" : what == 1 ? "OnTriggerStay2D" : "OnTriggerExit2D";
+                Runtime.Guard(b, name, () => System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw());
             }
         }
     }
