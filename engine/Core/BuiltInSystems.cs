@@ -6,6 +6,7 @@ internal static class BuiltInSystems
     private static readonly List<Func<EngineSystem>> Factories = new()
     {
         () => new Physics2D.System2D(),
+        () => new LayoutSystem(),
         () => new EventSystem(),
         () => new AnimatorSystem(),
         () => new TweenSystem(),

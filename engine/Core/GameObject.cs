@@ -83,6 +83,7 @@ public sealed class GameObject : EngineObject
             if (activeInHierarchy) CollectWhere(this, affected, g => g.activeInHierarchy);
             foreach (var g in affected) Runtime.OnActivated(g);
         }
+        transform.parent?.OnChildrenChanged();
     }
 
     private static void CollectWhere(GameObject g, List<GameObject> into, Func<GameObject, bool> pred)

@@ -127,9 +127,13 @@ public sealed class RectTransform : Transform
         RectChanged?.Invoke();
     }
 
-    /// <summary>Raised when the anchors, pivot, position or size change (layout groups listen).</summary>
+    /// <summary>
+    /// Raised when the anchors, pivot, position or size change, and when its children change (added,
+    /// removed, reordered, activated or deactivated). Layout groups listen.
+    /// </summary>
     public event Action? RectChanged;
 
     internal override void OnParentChanged() => RectChanged?.Invoke();
     internal override void OnChildrenReordered() => RectChanged?.Invoke();
+    internal override void OnChildrenChanged() => RectChanged?.Invoke();
 }

@@ -368,10 +368,12 @@ public static class Runtime
                 DestroyComponent(c, false);
         // unlink
         var t = go.transform;
-        if (t.parent is not null) t.parent.children.Remove(t);
+        var parent = t.parent;
+        if (parent is not null) parent.children.Remove(t);
         else go.scene?.roots.Remove(t);
         foreach (var g in all) g.IsDestroyed = true;
         HierarchyOrder.Invalidate();
+        parent?.OnChildrenChanged();
     }
 
     private static void DestroyComponent(Component c, bool unlink)

@@ -125,6 +125,7 @@ public class Transform : Component
         Vector3 wp = position; Quaternion wr = rotation; Vector3 ws = lossyScale;
 
         var oldScene = gameObject.Scene;
+        var oldParent = _parent;
         if (_parent is not null) _parent.children.Remove(this);
         else oldScene?.roots.Remove(this);
 
@@ -157,6 +158,8 @@ public class Transform : Component
         }
 
         HierarchyOrder.Invalidate();
+        oldParent?.OnChildrenChanged();
+        newParent?.OnChildrenChanged();
         bool nowActive = gameObject.activeInHierarchy;
         if (wasActive != nowActive) Runtime.OnHierarchyActiveChanged(gameObject, nowActive);
     }
@@ -183,6 +186,9 @@ public class Transform : Component
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     internal virtual void OnChildrenReordered() { }
+
+    /// <summary>Hook for rectangle transforms: a child was added, removed, activated or deactivated.</summary>
+    internal virtual void OnChildrenChanged() { }
 
     /// <summary>A descendant by name or relative path ("Body/ButtonsHolder/ButtonYes"), inactive ones included.</summary>
     public Transform? Find(string path)

@@ -144,6 +144,7 @@ public sealed class HeadlessHost : IDisposable
     public Vector2 ScreenPointOf(GameObject go)
     {
         Canvas.PlaceAll();
+        LayoutRebuilder.RebuildPending();
         if (go.transform is RectTransform rt && go.GetComponentInParent<Canvas>()?.rootCanvas is { } canvas)
         {
             var r = rt.rect;

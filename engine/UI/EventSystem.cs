@@ -105,6 +105,7 @@ public sealed class EventSystem : EngineSystem
     public override void PointerPhase()
     {
         Canvas.PlaceAll();
+        LayoutRebuilder.RebuildPending();   // touches land on laid-out positions
         if (!pointerEnabled) { _gesture = null; return; }
         var pos = Input.PointerPosition;
 
