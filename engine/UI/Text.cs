@@ -3,14 +3,6 @@ using System.Runtime.InteropServices;
 
 namespace Engine;
 
-/// <summary>Where text sits in its rectangle: vertically upper/middle/lower, horizontally left/center/right.</summary>
-public enum TextAnchor
-{
-    UpperLeft, UpperCenter, UpperRight,
-    MiddleLeft, MiddleCenter, MiddleRight,
-    LowerLeft, LowerCenter, LowerRight,
-}
-
 /// <summary>
 /// Measures text the way the backend will draw it. Sizes are font sizes in any unit (the engine lays text
 /// out in canvas units and scales the result): a measurer for a scalable font answers in proportion.
