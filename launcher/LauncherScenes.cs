@@ -54,11 +54,11 @@ public static class LauncherScenes
         var title = Make.UI("Title", canvas, new Vector2(0, 90), new Vector2(1200, 620));
         Picture(title, "Title", Palette.Title, preserveAspect: true, raycast: false);
 
-        var frame = Make.UI("ProgressFrame", canvas, new Vector2(0, 190), new Vector2(1000, 96), new Vector2(0.5f, 0));
+        var frame = Make.UI("ProgressFrame", canvas, new Vector2(0, 190), new Vector2(990, 99), new Vector2(0.5f, 0));
         Picture(frame, "ProgressFrame", Palette.Outline, raycast: false);
         var bar = Make.Stretched(SplashScene.ProgressBarName, frame);
-        bar.offsetMin = new Vector2(14, 14);
-        bar.offsetMax = new Vector2(-14, -14);
+        bar.offsetMin = new Vector2(11, 11);
+        bar.offsetMax = new Vector2(-11, -11);
         var fill = Picture(bar, "ProgressFill", Palette.Fill, raycast: false);
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
@@ -200,11 +200,11 @@ public static class LauncherScenes
         popUp.AddComponent<CanvasGroup>();
         popUp.AddComponent<Image>().color = Palette.Dim;
 
-        var panel = Make.UI("Panel", popUp.transform, Vector2.Zero, new Vector2(1300, 780));
+        var panel = Make.UI("Panel", popUp.transform, Vector2.Zero, new Vector2(1300, 860));
         Picture(panel, "HelpPanel", Palette.Panel);
-        var cleaning = Make.UI("HelpCleaning", panel, new Vector2(-310, -10), new Vector2(520, 520));
+        var cleaning = Make.UI("HelpCleaning", panel, new Vector2(-315, -10), new Vector2(525, 400));
         Picture(cleaning, "HelpCleaning", Palette.Cleaning, preserveAspect: true, raycast: false);
-        var baby = Make.UI("HelpBaby", panel, new Vector2(310, -10), new Vector2(520, 520));
+        var baby = Make.UI("HelpBaby", panel, new Vector2(315, -10), new Vector2(525, 400));
         Picture(baby, "HelpBaby", Palette.Baby, preserveAspect: true, raycast: false);
 
         var close = Make.UI("ButtonClose", panel, new Vector2(-25, -25), new Vector2(150, 150), new Vector2(1, 1));

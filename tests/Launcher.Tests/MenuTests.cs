@@ -8,10 +8,11 @@ public class MenuTests
     private const string Click = "click", Pop = "pop", Tune = "tune_menu";
 
     [Fact]
-    public void The_menu_starts_its_tune_once_and_tracks_one_finger()
+    public void The_menu_shows_the_banner_starts_its_tune_once_and_tracks_one_finger()
     {
         using var run = new LauncherRun();
         run.StartApp();
+        Assert.Equal(1, run.Banner.Shown);
         Assert.False(Input.multiTouchEnabled);
         Assert.Single(run.Audio.Running(Tune));
         Assert.True(run.Audio.Running(Tune)[0].Loop);
@@ -20,6 +21,24 @@ public class MenuTests
 
         run.Host.Load(LauncherScenes.Main); // back from a game: the tune is not started twice
         Assert.Single(run.Audio.Running(Tune));
+        Assert.Equal(2, run.Banner.Shown);
+    }
+
+    [Fact]
+    public void The_panel_can_switch_named_objects_and_itself_off()
+    {
+        using var run = new LauncherRun(LauncherRun.AllPages());
+        run.StartApp();
+        var menu = GameObject.FindIncludingInactive("Canvas/PopUpHelp")!.GetComponent<Menu>()!;
+        menu.DisableObject("ButtonMore");
+        menu.DisableObject("NoSuchObject");
+        Assert.Null(GameObject.Find("Canvas/ButtonMore"));
+        Assert.NotNull(GameObject.Find("Canvas/ButtonPrivacy"));
+
+        run.Host.Tap(run.Object("Canvas/ButtonHelp"));
+        run.Host.RunFor(0.5f);
+        menu.ResetObject();
+        Assert.False(menu.gameObject.activeSelf);
     }
 
     [Theory]

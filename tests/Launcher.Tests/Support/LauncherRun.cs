@@ -26,6 +26,7 @@ internal sealed class LauncherRun : IDisposable
         Sdk = sdk;
         if (sdk is not null) VelmarClientFactory.DesktopSdkProxyClient = () => sdk;
         VelmarClientFactory.DesktopActivityMethod = ActivityCalls.Add;
+        VelmarClientFactory.DesktopBannerAdClient = () => Banner;
         Host = new HeadlessHost(width, height, prefsFolder);
         Audio = new RecordingAudio();
         AudioSystem.Backend = Audio;
@@ -49,6 +50,9 @@ internal sealed class LauncherRun : IDisposable
     public List<string> ActivityCalls { get; } = [];
     public RecordingAudio Audio { get; }
     public FakeSdk? Sdk { get; }
+
+    /// <summary>The advert banner of the run.</summary>
+    public FakeBanner Banner { get; } = new();
 
     public string ActiveScene => SceneManager.GetActiveScene().Name;
 
