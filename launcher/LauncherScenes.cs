@@ -1,0 +1,267 @@
+using System.Numerics;
+using Engine;
+using Velmar.Utils;
+
+namespace Tovik;
+
+/// <summary>
+/// The launcher's scenes, built the way their scene files would be: the splash ("Splash", the first
+/// scene of the app, which also creates the run's long-lived objects) and the launcher menu ("Main").
+/// Pictures come from "Launcher/..." resources; a missing picture leaves a plain coloured shape.
+/// Everything is laid out on a 1920×1080 reference canvas with anchors, so 16:9 and 4:3 both fit.
+/// </summary>
+public static class LauncherScenes
+{
+    /// <summary>The splash scene, the first scene of the app.</summary>
+    public const string Splash = "Splash";
+
+    /// <summary>The launcher menu.</summary>
+    public const string Main = "Main";
+
+    /// <summary>Resource folder of the launcher's pictures.</summary>
+    public const string ArtFolder = "Launcher/";
+
+    /// <summary>Canvas units kept free along the bottom edge of the menu for the advert banner.</summary>
+    public const float BannerBand = 150f;
+
+    /// <summary>Side of each Play button in canvas units.</summary>
+    public const float PlaySize = 560f;
+
+    /// <summary>Side of each round corner button in canvas units.</summary>
+    public const float RoundSize = 170f;
+
+    private const float Margin = 40f;
+
+    /// <summary>Registers the launcher's scenes with the scene manager.</summary>
+    public static void Register()
+    {
+        SceneManager.Register(Splash, BuildSplash);
+        SceneManager.Register(Main, BuildMain);
+    }
+
+    // ---------------- the splash ----------------
+
+    internal static void BuildSplash(Scene scene)
+    {
+        BuildLongLived();
+
+        var camera = Make.MainCamera();
+        camera.backgroundColor = Palette.SplashSky;
+
+        var canvas = Make.Canvas("Canvas").transform;
+        Cover("SplashBackground", canvas, Palette.SplashSky);
+
+        var title = Make.UI("Title", canvas, new Vector2(0, 90), new Vector2(1200, 620));
+        Picture(title, "Title", Palette.Title, preserveAspect: true, raycast: false);
+
+        var frame = Make.UI("ProgressFrame", canvas, new Vector2(0, 190), new Vector2(990, 99), new Vector2(0.5f, 0));
+        Picture(frame, "ProgressFrame", Palette.Outline, raycast: false);
+        var bar = Make.Stretched(SplashScene.ProgressBarName, frame);
+        bar.offsetMin = new Vector2(11, 11);
+        bar.offsetMax = new Vector2(-11, -11);
+        var fill = Picture(bar, "ProgressFill", Palette.Fill, raycast: false);
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = Image.FillMethod.Horizontal;
+        fill.fillOrigin = (int)Image.OriginHorizontal.Left;
+        fill.fillAmount = 0f;
+
+        new GameObject("SplashScene").AddComponent<SplashScene>();
+    }
+
+    /// <summary>
+    /// The objects that live for the whole run: the service controller, the ads controller, the game
+    /// configuration and the launcher's sound manager. Each keeps itself across scene changes; one
+    /// built again later removes itself and leaves the first in charge.
+    /// </summary>
+    internal static void BuildLongLived()
+    {
+        new GameObject("SdkProxyController").AddComponent<SdkProxyController>();
+        new GameObject("AdsController").AddComponent<AdsController>();
+        new GameObject("GameConfig").AddComponent<GameConfig>();
+        BuildSoundManager();
+    }
+
+    internal static SoundManager BuildSoundManager()
+    {
+        var root = new GameObject("SoundManager");
+        var manager = root.AddComponent<SoundManager>();
+        manager.buttonClick = Source(root, "ButtonClick", AudioSystem.Clip("click"), 0.8f, loop: false);
+        // Kept silent: the launcher never starts the menu music, and two tunes must never overlap.
+        manager.menuMusic = Source(root, "MenuMusic", null, 0.5f, loop: true);
+        manager.gameplayMusic = Source(root, "GameplayMusic", AudioSystem.Clip("tune_menu"), 0.5f, loop: true);
+        manager.popup = Source(root, "PopUp", AudioSystem.Clip("pop"), 0.8f, loop: false);
+        return manager;
+    }
+
+    private static AudioSource Source(GameObject manager, string name, AudioClip? clip, float volume, bool loop)
+    {
+        var source = new GameObject(name, manager.transform).AddComponent<AudioSource>();
+        source.clip = clip;
+        source.volume = volume;
+        source.loop = loop;
+        return source;
+    }
+
+    // ---------------- the launcher menu ----------------
+
+    internal static void BuildMain(Scene scene)
+    {
+        var camera = Make.MainCamera();
+        camera.backgroundColor = Palette.Sky;
+
+        var main = new GameObject("MainScene").AddComponent<MainScene>();
+        main.SoundOn = Art("SoundOn");
+        main.SoundOff = Art("SoundOff");
+
+        var canvas = Make.Canvas("Canvas").transform;
+        Cover("Background", canvas, Palette.Sky);
+        BuildClouds(canvas);
+
+        var title = Make.UI("Title", canvas, new Vector2(0, -30), new Vector2(1000, 260), new Vector2(0.5f, 1));
+        title.pivot = new Vector2(0.5f, 1);
+        Picture(title, "Title", Palette.Title, preserveAspect: true, raycast: false);
+        Sparkle(title, "Sparkle1", new Vector2(0.04f, 0.78f), 90, 1.7f);
+        Sparkle(title, "Sparkle2", new Vector2(0.96f, 0.3f), 70, 2.3f);
+        Sparkle(title, "Star", new Vector2(0.9f, 0.92f), 80, 2.9f, "Star");
+
+        PlayButton(canvas, main, "ButtonPlayCleaning", "PlayCleaning", Palette.Cleaning, type: 0, x: -320, phase: 0f);
+        PlayButton(canvas, main, "ButtonPlayBaby", "PlayBaby", Palette.Baby, type: 1, x: 320, phase: 0.5f);
+
+        float inset = Margin + RoundSize / 2;
+        float low = BannerBand + 20 + RoundSize / 2;
+        var sound = RoundButton(canvas, main, "ButtonSound", "SoundOn", Palette.SoundButton, new Vector2(0, 1), new Vector2(inset, -inset), nameof(MainScene.btnSoundClick));
+        main.BtnSoundIcon = sound.GetComponent<Image>();
+        main.helpButton = RoundButton(canvas, main, "ButtonHelp", "Help", Palette.RoundButton, new Vector2(1, 1), new Vector2(-inset, -inset), nameof(MainScene.btnHelpClick));
+        main.privacyButton = RoundButton(canvas, main, "ButtonPrivacy", "Privacy", Palette.RoundButton, new Vector2(0, 0), new Vector2(inset, low), nameof(MainScene.OpenPrivacy));
+        main.moreButton = RoundButton(canvas, main, "ButtonMore", "More", Palette.RoundButton, new Vector2(1, 0), new Vector2(-inset, low), nameof(MainScene.OpenMoreGames));
+
+        main.PopUpHelp = BuildHelpPopUp(canvas, main);
+
+        // the full-screen touch blocker, on top of everything; off until a pop-up moves
+        var block = Make.Stretched("BlockAll", canvas).gameObject;
+        block.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        block.AddComponent<TouchArea>();
+    }
+
+    /// <summary>
+    /// A big Play button, hung from the top edge just under the title: on a 16:9 screen it sits in the
+    /// middle above the banner, on a taller 4:3 screen it stays clear of the lower corner buttons.
+    /// </summary>
+    private static void PlayButton(Transform canvas, MainScene main, string name, string art, Color fallback, int type, float x, float phase)
+    {
+        var rt = Make.UI(name, canvas, new Vector2(x, -610), new Vector2(PlaySize, PlaySize), new Vector2(0.5f, 1));
+        var image = Picture(rt, art, fallback, preserveAspect: true);
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.onClick.AddPersistent(main, nameof(MainScene.btnPlayClick), type);
+        rt.gameObject.AddComponent<Animator>().controller = LauncherAnimations.Idle(phase);
+    }
+
+    private static GameObject RoundButton(Transform canvas, MainScene main, string name, string art, Color fallback, Vector2 anchor, Vector2 position, string handler)
+    {
+        var rt = Make.UI(name, canvas, position, new Vector2(RoundSize, RoundSize), anchor);
+        var image = Picture(rt, art, fallback, preserveAspect: true);
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.onClick.AddPersistent(main, handler);
+        return rt.gameObject;
+    }
+
+    private static void BuildClouds(Transform canvas)
+    {
+        var layer = Make.Stretched("Clouds", canvas);
+        Cloud(layer, "Cloud1", y: 0.86f, startX: 0.12f, crossing: 70f, scale: 1.1f);
+        Cloud(layer, "Cloud2", y: 0.70f, startX: 0.62f, crossing: 95f, scale: 0.8f);
+        Cloud(layer, "Cloud3", y: 0.93f, startX: 0.9f, crossing: 80f, scale: 0.65f);
+    }
+
+    private static void Cloud(Transform layer, string name, float y, float startX, float crossing, float scale)
+    {
+        var rt = Make.UI(name, layer, Vector2.Zero, new Vector2(300, 160) * scale, new Vector2(startX, y));
+        var image = Picture(rt, "Cloud", Palette.Cloud, preserveAspect: true, raycast: false);
+        image.color = image.color.WithAlpha(0.92f);
+        rt.gameObject.AddComponent<Animator>().controller = LauncherAnimations.Drift(startX, crossing);
+    }
+
+    private static void Sparkle(Transform parent, string name, Vector2 anchor, float size, float period, string art = "Sparkle")
+    {
+        var rt = Make.UI(name, parent, Vector2.Zero, new Vector2(size, size), anchor);
+        Picture(rt, art, Palette.Sparkle, preserveAspect: true, raycast: false);
+        rt.gameObject.AddComponent<Animator>().controller = LauncherAnimations.Twinkle(period);
+    }
+
+    /// <summary>
+    /// The in-scene help: a dimmed full-screen layer (it takes the touches meant for the menu behind
+    /// it) with a panel of two pictures showing what each game is about and a close button.
+    /// </summary>
+    private static GameObject BuildHelpPopUp(Transform canvas, MainScene main)
+    {
+        var popUp = Make.Stretched("PopUpHelp", canvas).gameObject;
+        popUp.AddComponent<CanvasGroup>();
+        popUp.AddComponent<Image>().color = Palette.Dim;
+
+        var panel = Make.UI("Panel", popUp.transform, Vector2.Zero, new Vector2(1300, 860));
+        Picture(panel, "HelpPanel", Palette.Panel);
+        var cleaning = Make.UI("HelpCleaning", panel, new Vector2(-315, -10), new Vector2(525, 400));
+        Picture(cleaning, "HelpCleaning", Palette.Cleaning, preserveAspect: true, raycast: false);
+        var baby = Make.UI("HelpBaby", panel, new Vector2(315, -10), new Vector2(525, 400));
+        Picture(baby, "HelpBaby", Palette.Baby, preserveAspect: true, raycast: false);
+
+        var close = Make.UI("ButtonClose", panel, new Vector2(-25, -25), new Vector2(150, 150), new Vector2(1, 1));
+        var closeImage = Picture(close, "Close", Palette.Close, preserveAspect: true);
+        var button = close.gameObject.AddComponent<Button>();
+        button.targetGraphic = closeImage;
+        button.onClick.AddPersistent(main, nameof(MainScene.btnCloseHelpClick));
+
+        popUp.AddComponent<Animator>().controller = LauncherAnimations.PopUp("Panel");
+        popUp.AddComponent<Menu>();
+        return popUp;
+    }
+
+    // ---------------- pictures ----------------
+
+    /// <summary>A launcher picture by name ("Background" is the resource "Launcher/Background"), or null.</summary>
+    public static Sprite? Art(string name) => Resources.Load<Sprite>(ArtFolder + name);
+
+    /// <summary>An image showing the picture, or a plain shape of the fallback colour while it is missing.</summary>
+    private static Image Picture(RectTransform rt, string art, Color fallback, bool preserveAspect = false, bool raycast = true)
+    {
+        var image = rt.gameObject.AddComponent<Image>();
+        var sprite = Art(art);
+        image.sprite = sprite;
+        image.color = sprite is null ? fallback : Color.White;
+        image.preserveAspect = preserveAspect && sprite is not null;
+        image.raycastTarget = raycast;
+        return image;
+    }
+
+    /// <summary>
+    /// A full-screen picture that covers the canvas at any shape from 4:3 to beyond 16:9 without being
+    /// squeezed: a 16:9 rectangle a little larger than the reference, centred, overflowing the sides
+    /// that are too short.
+    /// </summary>
+    private static void Cover(string name, Transform canvas, Color fallback)
+    {
+        var rt = Make.UI(name, canvas, Vector2.Zero, new Vector2(2230, 1255));
+        Picture(rt, name, fallback, raycast: false);
+    }
+
+    /// <summary>Colours of the shapes shown while a picture is missing, in the bundle's bright palette.</summary>
+    private static class Palette
+    {
+        public static readonly Color Sky = new(0.56f, 0.82f, 0.97f, 1f);
+        public static readonly Color SplashSky = new(1f, 0.87f, 0.56f, 1f);
+        public static readonly Color Title = new(1f, 0.58f, 0.26f, 1f);
+        public static readonly Color Outline = new(0.29f, 0.17f, 0.16f, 1f);
+        public static readonly Color Fill = new(0.52f, 0.84f, 0.3f, 1f);
+        public static readonly Color Cleaning = new(0.47f, 0.8f, 0.44f, 1f);
+        public static readonly Color Baby = new(1f, 0.63f, 0.76f, 1f);
+        public static readonly Color SoundButton = new(1f, 0.76f, 0.22f, 1f);
+        public static readonly Color RoundButton = new(0.23f, 0.66f, 0.93f, 1f);
+        public static readonly Color Close = new(0.93f, 0.35f, 0.31f, 1f);
+        public static readonly Color Panel = new(1f, 0.97f, 0.88f, 1f);
+        public static readonly Color Dim = new(0.1f, 0.06f, 0.05f, 0.55f);
+        public static readonly Color Cloud = new(1f, 1f, 1f, 1f);
+        public static readonly Color Sparkle = new(1f, 0.95f, 0.5f, 1f);
+    }
+}
