@@ -99,6 +99,16 @@ public static class Input
     public static bool GetKeyUp(KeyCode key) => Up.Contains(key) || (key == KeyCode.Mouse0 && _pointerUp);
     public static bool anyKeyDown => Down.Count > 0 || _pointerDown;
 
+    /// <summary>
+    /// Takes this frame's press and release of <paramref name="key"/>: readers later in the frame see
+    /// neither (an overlay that answered Back keeps the game under it from going back too).
+    /// </summary>
+    public static void UseKey(KeyCode key)
+    {
+        Down.Remove(key);
+        Up.Remove(key);
+    }
+
     public static bool GetMouseButton(int button) => button == 0 && _pointer;
     public static bool GetMouseButtonDown(int button) => button == 0 && _pointerDown;
     public static bool GetMouseButtonUp(int button) => button == 0 && _pointerUp;

@@ -139,4 +139,18 @@ public class PointerTests
         host.Step();
         Assert.False(Input.GetKeyUp(KeyCode.Escape));
     }
+
+    [Fact]
+    public void A_back_key_taken_by_an_overlay_is_not_seen_later_in_the_frame_and_the_next_one_is()
+    {
+        using var host = new HeadlessHost();
+        host.KeyDown(KeyCode.Escape);
+        host.KeyUp(KeyCode.Escape);
+        Input.UseKey(KeyCode.Escape);
+        Assert.False(Input.GetKeyUp(KeyCode.Escape));
+        Assert.False(Input.GetKey(KeyCode.Escape));
+
+        host.PressKey(KeyCode.Escape);
+        Assert.True(Input.GetKeyUp(KeyCode.Escape));
+    }
 }

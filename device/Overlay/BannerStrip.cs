@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine;
+using Velmar.Api;
+
+namespace Tovik.Device.Overlay;
+
+/// <summary>
+/// The banner: a strip with one house advert (icon, name, tagline and an "Ad" mark) at its position
+/// on the screen's edge. A tap opens the more-games page (the advert's "landing page").
+/// </summary>
+public class BannerStrip : OverlayScreen
+{
+    /// <summary>The strip's size in canvas units.</summary>
+    public static readonly Vector2 Size = new(960, 120);
+
+    [NotCopied] private Image? _icon;
+    [NotCopied] private Text? _title;
+    [NotCopied] private Text? _tagline;
+    [NotCopied] private Action? _tap;
+
+    /// <summary>Where the strip shows now.</summary>
+    public AdPosition Position { get; private set; } = AdPosition.Bottom;
+
+    /// <summary>The advert on the strip.</summary>
+    public HouseAdvert? Advert { get; private set; }
+
+    internal static BannerStrip Build(DeviceOverlay overlay, Transform parent) => Build<BannerStrip>(overlay, parent, "DeviceBanner", Size, small: false);
+
+    /// <summary>Builds a strip-like advert (the banner, the floating advert) of the given size.</summary>
+    internal static T Build<T>(DeviceOverlay overlay, Transform parent, string name, Vector2 size, bool small) where T : BannerStrip, new()
+    {
+        var rt = Ui.Rect(name, parent, Vector2.Zero, size, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        rt.gameObject.SetActive(false);
+        var strip = rt.gameObject.AddComponent<T>();
+        strip.overlay = overlay;
+        var art = overlay.Art;
+        var back = Ui.Picture(art, rt, small ? "Device/FloatAdFrame" : "Device/BannerStrip", Palette.Cream, takesTouches: true);
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = back;
+        button.onClick.AddListener(strip.Tapped);
+        if (small)
+        {
+            strip._icon = Ui.Picture(art, Ui.Fill("Icon", rt, 18), null, Palette.Sun);
+        }
+        else
+        {
+            strip._icon = Ui.Picture(art, Ui.Rect("Icon", rt, new Vector2(70, 0), new Vector2(96, 96), new Vector2(0f, 0.5f)), null, Palette.Sun);
+            strip._title = Ui.Label(Ui.Rect("Title", rt, new Vector2(490, 22), new Vector2(620, 56), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f)),
+                "", 44, Palette.Ink, TextAnchor.MiddleLeft, bold: true);
+            strip._tagline = Ui.Label(Ui.Rect("Tagline", rt, new Vector2(490, -26), new Vector2(620, 44), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f)),
+                "", 32, Palette.Ink, TextAnchor.MiddleLeft);
+        }
+        var badge = Ui.Rect("AdMark", rt, new Vector2(-44, -24), new Vector2(64, 36), new Vector2(1f, 1f));
+        Ui.Picture(art, badge, null, Palette.Ink);
+        Ui.Label(Ui.Fill("Text", badge), "Ad", 26, Palette.Cream, bold: true);
+        return strip;
+    }
+
+    /// <summary>Shows <paramref name="advert"/> at <paramref name="position"/>; a tap runs <paramref name="onTap"/>.</summary>
+    public void Open(AdPosition position, HouseAdvert advert, Action? onTap)
+    {
+        Position = position;
+        Advert = advert;
+        _tap = onTap;
+        _icon!.sprite = Art.Get(advert.Icon);
+        _icon.color = _icon.sprite is null ? Palette.Sun : Color.White;
+        if (_title is not null) _title.text = advert.Title;
+        if (_tagline is not null) _tagline.text = advert.Tagline;
+        Place((RectTransform)transform, position);
+        Show();
+    }
+
+    /// <summary>Takes the strip away.</summary>
+    public void Close()
+    {
+        _tap = null;
+        Hide();
+    }
+
+    private void Tapped() => _tap?.Invoke();
+
+    /// <summary>Puts a rectangle on the screen's edge, corner or centre that <paramref name="position"/> names (NONE: the bottom).</summary>
+    internal static void Place(RectTransform rt, AdPosition position)
+    {
+        var a = position switch
+        {
+            AdPosition.Top or AdPosition.TopCenter => new Vector2(0.5f, 1f),
+            AdPosition.TopLeft => new Vector2(0f, 1f),
+            AdPosition.TopRight => new Vector2(1f, 1f),
+            AdPosition.BottomLeft => new Vector2(0f, 0f),
+            AdPosition.BottomRight => new Vector2(1f, 0f),
+            AdPosition.Center => new Vector2(0.5f, 0.5f),
+            AdPosition.LeftCenter => new Vector2(0f, 0.5f),
+            AdPosition.RightCenter => new Vector2(1f, 0.5f),
+            _ => new Vector2(0.5f, 0f),
+        };
+        rt.anchorMin = a;
+        rt.anchorMax = a;
+        rt.pivot = a;
+        rt.anchoredPosition = Vector2.Zero;
+    }
+
+    internal override bool AnswerBack() => false;
+}
+
+/// <summary>The floating advert: a small square house advert at a corner or edge; a tap opens the more-games page.</summary>
+public sealed class FloatingAdvert : BannerStrip
+{
+    /// <summary>The square's size in canvas units.</summary>
+    public static readonly Vector2 SquareSize = new(180, 180);
+
+    internal static FloatingAdvert BuildFloating(DeviceOverlay overlay, Transform parent) =>
+        Build<FloatingAdvert>(overlay, parent, "DeviceFloatAd", SquareSize, small: true);
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Engine;
+
+namespace Tovik.Device.Overlay;
+
+/// <summary>
+/// The full-screen interstitial: one house advert over the whole window. Its close button appears
+/// after a moment; closing is the only way out (Back closes it too once the button is there).
+/// </summary>
+public sealed class InterstitialScreen : OverlayScreen
+{
+    [NotCopied] private GameObject? _close;
+    [NotCopied] private Image? _picture;
+    [NotCopied] private Text? _title;
+    [NotCopied] private Text? _tagline;
+    [NotCopied] private Action? _closed;
+    [NotCopied] private float _closeIn;
+
+    /// <summary>The advert showing.</summary>
+    public HouseAdvert? Advert { get; private set; }
+
+    /// <summary>The close button is there to tap.</summary>
+    public bool CanClose => IsOpen && _close is { } c && c.activeSelf;
+
+    internal static InterstitialScreen Build(DeviceOverlay overlay, Transform parent)
+    {
+        var root = Ui.Fill("DeviceInterstitial", parent);
+        root.gameObject.SetActive(false);
+        var screen = root.gameObject.AddComponent<InterstitialScreen>();
+        screen.overlay = overlay;
+        var art = overlay.Art;
+
+        Ui.Picture(art, Ui.Fill("Backdrop", root), "Device/AdBackdrop", Palette.Sky, takesTouches: true);
+        screen._picture = Ui.Picture(art, Ui.Rect("Picture", root, new Vector2(0, 90), new Vector2(1040, 650)), null, Palette.Sun);
+        screen._picture.preserveAspect = true;
+        screen._title = Ui.Label(Ui.Rect("Title", root, new Vector2(0, -320), new Vector2(1400, 110)), "", 88, Palette.Ink, bold: true);
+        screen._tagline = Ui.Label(Ui.Rect("Tagline", root, new Vector2(0, -410), new Vector2(1400, 70)), "", 48, Palette.Ink);
+        var badge = Ui.Rect("AdMark", root, new Vector2(90, -60), new Vector2(110, 60), new Vector2(0f, 1f));
+        Ui.Picture(art, badge, null, Palette.Ink);
+        Ui.Label(Ui.Fill("Text", badge), "Ad", 40, Palette.Cream, bold: true);
+        var close = Ui.Button(art, "CloseButton", root, "", ButtonLook.Close, new Vector2(-100, -100), Ui.RoundButton, screen.CloseNow, new Vector2(1f, 1f));
+        screen._close = close.gameObject;
+        screen._close.SetActive(false);
+        return screen;
+    }
+
+    /// <summary>Shows <paramref name="advert"/>; the close button appears after <paramref name="closeAfterSeconds"/> of real time.</summary>
+    public void Open(HouseAdvert advert, float closeAfterSeconds, Action onClosed)
+    {
+        Advert = advert;
+        _closed = onClosed;
+        _picture!.sprite = Art.Get(advert.Picture);
+        _picture.color = _picture.sprite is null ? Palette.Sun : Color.White;
+        _title!.text = advert.Title;
+        _tagline!.text = advert.Tagline;
+        _closeIn = Math.Max(0, closeAfterSeconds);
+        _close!.SetActive(_closeIn <= 0);
+        Show();
+    }
+
+    protected override void Update()
+    {
+        if (_close!.activeSelf) return;
+        _closeIn -= Time.unscaledDeltaTime;
+        if (_closeIn <= 1e-4f) _close.SetActive(true);
+    }
+
+    /// <summary>The close button: the advert goes and the game comes back.</summary>
+    public void CloseNow()
+    {
+        if (!CanClose) return;
+        var closed = _closed;
+        _closed = null;
+        Hide();
+        closed?.Invoke();
+    }
+
+    internal override bool AnswerBack()
+    {
+        if (CanClose) CloseNow();
+        return true; // before the close button is there, Back does nothing, and the game must not see it either
+    }
+}

@@ -1,0 +1,156 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace Tovik.Device.Overlay;
+
+/// <summary>
+/// The rewarded video: a lively house advert over the whole window with a countdown ring. When the
+/// count reaches zero the reward is earned and a big Close button shows. The small close button in
+/// the corner is there all along: used before the end, it closes the video and forfeits the reward.
+/// </summary>
+public sealed class RewardVideoScreen : OverlayScreen
+{
+    public const string RewardText = "Well done! Your reward is ready.";
+
+    [NotCopied] private Image? _picture;
+    [NotCopied] private Text? _title;
+    [NotCopied] private Text? _tagline;
+    [NotCopied] private Image? _ring;
+    [NotCopied] private Text? _count;
+    [NotCopied] private GameObject? _countdown;
+    [NotCopied] private GameObject? _endCard;
+    [NotCopied] private Action? _rewarded;
+    [NotCopied] private Action<bool>? _closed;
+    [NotCopied] private float _length;
+    [NotCopied] private float _played;
+
+    /// <summary>The advert showing.</summary>
+    public HouseAdvert? Advert { get; private set; }
+
+    /// <summary>True while the countdown runs.</summary>
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>True once this showing has earned its reward.</summary>
+    public bool Earned { get; private set; }
+
+    /// <summary>Whole seconds left on the countdown (shown on screen).</summary>
+    public int SecondsLeft => (int)MathF.Ceiling(Math.Max(0, _length - _played) - 1e-4f);
+
+    internal static RewardVideoScreen Build(DeviceOverlay overlay, Transform parent)
+    {
+        var root = Ui.Fill("DeviceRewardVideo", parent);
+        root.gameObject.SetActive(false);
+        var screen = root.gameObject.AddComponent<RewardVideoScreen>();
+        screen.overlay = overlay;
+        var art = overlay.Art;
+
+        Ui.Picture(art, Ui.Fill("Backdrop", root), "Device/AdBackdrop", Palette.Sky, takesTouches: true);
+        screen._picture = Ui.Picture(art, Ui.Rect("Picture", root, new Vector2(0, 90), new Vector2(1040, 650)), null, Palette.Sun);
+        screen._picture.preserveAspect = true;
+        screen._title = Ui.Label(Ui.Rect("Title", root, new Vector2(0, -320), new Vector2(1400, 110)), "", 88, Palette.Ink, bold: true);
+        screen._tagline = Ui.Label(Ui.Rect("Tagline", root, new Vector2(0, -410), new Vector2(1400, 70)), "", 48, Palette.Ink);
+        var badge = Ui.Rect("AdMark", root, new Vector2(90, -60), new Vector2(110, 60), new Vector2(0f, 1f));
+        Ui.Picture(art, badge, null, Palette.Ink);
+        Ui.Label(Ui.Fill("Text", badge), "Ad", 40, Palette.Cream, bold: true);
+
+        var countdown = Ui.Rect("Countdown", root, new Vector2(130, 130), new Vector2(180, 180), new Vector2(0f, 0f));
+        screen._countdown = countdown.gameObject;
+        Ui.Picture(art, countdown, "Device/CountdownBack", Palette.Cream);
+        screen._ring = Ui.Picture(art, Ui.Fill("Ring", countdown), "Device/CountdownRing", Palette.Leaf);
+        screen._ring.type = Image.Type.Filled;
+        screen._ring.fillMethod = Image.FillMethod.Radial360;
+        screen._ring.fillOrigin = (int)Image.Origin360.Top;
+        screen._count = Ui.Label(Ui.Fill("Seconds", countdown, 30), "", 72, Palette.Ink, bold: true);
+
+        var endCard = Ui.Rect("EndCard", root, new Vector2(0, -20), new Vector2(1000, 560));
+        screen._endCard = endCard.gameObject;
+        Ui.Picture(art, endCard, "Device/PanelDialog", Palette.Cream, takesTouches: true);
+        Ui.Picture(art, Ui.Rect("Star", endCard, new Vector2(0, 145), new Vector2(170, 170)), "Device/IconStar", Palette.Sun);
+        Ui.Label(Ui.Rect("Message", endCard, new Vector2(0, -5), new Vector2(900, 90)), RewardText, 56, Palette.Ink, bold: true);
+        Ui.Button(art, "RewardClose", endCard, "Close", ButtonLook.Yes, new Vector2(0, -170), Ui.WideButton, screen.CloseNow);
+        screen._endCard.SetActive(false);
+
+        Ui.Button(art, "SkipButton", root, "", ButtonLook.Close, new Vector2(-100, -100), Ui.RoundButton, screen.CloseNow, new Vector2(1f, 1f));
+        return screen;
+    }
+
+    /// <summary>
+    /// Plays <paramref name="advert"/> for <paramref name="seconds"/> of real time. <paramref name="onRewarded"/>
+    /// runs when the count reaches zero; <paramref name="onClosed"/> runs at the close, told whether the
+    /// reward was earned.
+    /// </summary>
+    public void Open(HouseAdvert advert, float seconds, Action onRewarded, Action<bool> onClosed)
+    {
+        Advert = advert;
+        _rewarded = onRewarded;
+        _closed = onClosed;
+        _length = Math.Max(0.1f, seconds);
+        _played = 0;
+        IsPlaying = true;
+        Earned = false;
+        _picture!.sprite = Art.Get(advert.Picture);
+        _picture.color = _picture.sprite is null ? Palette.Sun : Color.White;
+        _title!.text = advert.Title;
+        _tagline!.text = advert.Tagline;
+        _countdown!.SetActive(true);
+        _endCard!.SetActive(false);
+        _title.gameObject.SetActive(true);
+        _tagline.gameObject.SetActive(true);
+        ShowCount();
+        Show();
+    }
+
+    protected override void Update()
+    {
+        float t = (float)Time.realtimeSinceStartupAsDouble;
+        if (_picture is not null)
+        {
+            // a gentle bounce, so the "video" is seen to play
+            float s = 1f + 0.025f * MathF.Sin(t * 5.2f);
+            _picture.transform.localScale = new Vector3(s, s, 1);
+            _picture.transform.localRotation = Mathf.Euler(0, 0, 1.5f * MathF.Sin(t * 2.6f));
+        }
+        if (!IsPlaying) return;
+        _played += Time.unscaledDeltaTime;
+        ShowCount();
+        if (_played < _length - 1e-4f) return;
+        IsPlaying = false;
+        Earned = true;
+        _countdown!.SetActive(false);
+        _title!.gameObject.SetActive(false); // the end card stands where the name was
+        _tagline!.gameObject.SetActive(false);
+        _endCard!.SetActive(true);
+        var rewarded = _rewarded;
+        _rewarded = null;
+        rewarded?.Invoke();
+    }
+
+    private void ShowCount()
+    {
+        _count!.text = SecondsLeft.ToString(CultureInfo.InvariantCulture);
+        _ring!.fillAmount = 1f - Mathf.Clamp01(_played / _length);
+    }
+
+    /// <summary>
+    /// Either close button: during the countdown the video stops and the reward is forfeited; after it,
+    /// the earned video closes.
+    /// </summary>
+    public void CloseNow()
+    {
+        if (!IsOpen) return;
+        if (IsPlaying) Log.Write("Rewarded video closed before the end: no reward");
+        IsPlaying = false;
+        _rewarded = null;
+        var closed = _closed;
+        _closed = null;
+        Hide();
+        closed?.Invoke(Earned);
+    }
+
+    internal override bool AnswerBack()
+    {
+        if (!IsPlaying) CloseNow(); // Back never forfeits by accident: during the countdown it does nothing
+        return true;
+    }
+}
