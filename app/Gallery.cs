@@ -72,7 +72,7 @@ public static class Gallery
         Sprite("TreeSmall", "Tree", new Vector3(-4.3f, -3.9f, 0), "Default", 0, 0.7f, turn: 5f, flipX: true);
 
         // a square block of plain pixels (a pixel texture, not a picture)
-        var block = Sprite("PixelBlock", "Sky", new Vector3(-0.9f, -2.55f, 0), "Default", 1);
+        var block = Sprite("PixelBlock", "Sky", new Vector3(-0.9f, -1.3f, 0), "Default", 1);
         block.sprite = new Sprite("PixelBlock", SolidTexture(BlockColor, 16), null, null, 16f / 0.8f);
 
         // the ball bounces with an animator
@@ -119,8 +119,8 @@ public static class Gallery
         ps.rateOverTime = 6f;
         ps.startLifetime = new FloatRange(2.5f, 3.5f);
         ps.startSpeed = new FloatRange(0.5f, 0.9f);
-        ps.startSize = new FloatRange(0.2f, 0.45f);
-        ps.startColor = new ColorRange(Color.FromHex("#FFFFFFE0"), Color.FromHex("#B8E4FFE0"));
+        ps.startSize = new FloatRange(0.3f, 0.6f);
+        ps.startColor = new ColorRange(Color.FromHex("#FFE3F3F0"), Color.FromHex("#E3DCFFF0"));
         ps.colorOverLifetime = ParticleGradient.FadeOut();
     }
 
@@ -228,7 +228,7 @@ public static class Gallery
     private static void BuildStrip(Transform root)
     {
         // a window onto a strip of pictures that scrolls by: the mask clips everything outside it
-        var frame = Picture("StripFrame", root, "Panel", -230, -430, 600, 150);
+        var frame = Picture("StripFrame", root, "PanelWide", -230, -430, 600, 150);
         var maskImg = Picture("StripWindow", frame.transform, null, 0, 0, 560, 112);
         maskImg.color = Color.FromHex("#D8F1FF");
         maskImg.gameObject.AddComponent<Mask>();
@@ -244,7 +244,7 @@ public static class Gallery
 
     private static void BuildPaint(Transform root)
     {
-        var frame = Picture("PaintFrame", root, "Panel", 300, -390, 400, 250);
+        var frame = Picture("PaintFrame", root, "Frame", 300, -390, 400, 250);
         var paperRt = Ui("Paper", frame.transform, 0, 0, 360, 206);
         var paint = paperRt.gameObject.AddComponent<PaintEngine>();
         paint.ReplaceTexture(360, 206, Color.White);

@@ -37,6 +37,8 @@ public static unsafe class DesktopHost
     /// <summary>True while a window is open.</summary>
     public static bool IsOpen { get; private set; }
 
+    private static IntPtr _display;
+
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnRaylibLog(int level, sbyte* text, sbyte* args)
     {
@@ -47,12 +49,18 @@ public static unsafe class DesktopHost
     /// <summary>Opens the window; false (with the reason) when there is no display to open it on.</summary>
     public static bool TryOpen(WindowSettings settings, out string reason)
     {
-        if (!DisplayProbe.CanOpenWindow(out reason)) return false;
+        if (IsOpen) { reason = "a window is already open"; return false; }
+        // our own connection stays open while the window lives, so the X server cannot reset under raylib
+        _display = DisplayProbe.Hold(out reason);
+        if (_display == IntPtr.Zero && reason.Length > 0) return false;
         SetTraceLogCallback(&OnRaylibLog);
         SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(settings.Width, settings.Height, settings.Title);
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(480, 320);
+        // vsync paces the loop where the driver honours it; the frame cap keeps it from spinning where not
+        int hz = GetMonitorRefreshRate(GetCurrentMonitor());
+        SetTargetFPS(hz >= 30 ? hz : 60);
         if (settings.Fullscreen) ToggleBorderless();
         IsOpen = true;
         reason = "";
@@ -240,5 +248,7 @@ public static unsafe class DesktopHost
         if (!IsOpen) return;
         CloseWindow();
         IsOpen = false;
+        DisplayProbe.Release(_display);
+        _display = IntPtr.Zero;
     }
 }
