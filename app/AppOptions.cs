@@ -27,8 +27,8 @@ public sealed class AppOptions
           --help                   show this text and exit
           --width N, --height N    window size in pixels (default 1280 x 720)
           --fullscreen             start in full screen (F11 switches at any time)
-          --scene NAME             start in another scene than the splash
-          --gallery                open the renderer gallery
+          --scene NAME             start in another scene (default: Gallery)
+          --gallery                open the renderer gallery (whatever --scene says)
           --data-dir DIR           keep saves, settings, logs and caches under DIR
           --reset                  remove saved progress and settings, say what was removed, and exit
           --screenshot PATH        write a screenshot to PATH after --screenshot-delay seconds, then quit

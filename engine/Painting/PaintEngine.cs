@@ -9,8 +9,9 @@ public enum PaintTool { Brush, FloodFill }
 /// The painting component: a pixel canvas shown in the object's UI rectangle. A touch paints with the
 /// circular brush (strokes follow the finger without gaps) or flood-fills the touched region; black line
 /// pixels are never painted over. The texture handed to the renderer is refreshed only when pixels changed.
+/// It is drawn as one quad of its texture over its rectangle, tinted by its colour.
 /// </summary>
-public sealed class PaintEngine : Graphic, IPointerDownHandler, IDragHandler, IBeginDragHandler, IEndDragHandler
+public sealed class PaintEngine : Graphic, IPointerDownHandler, IDragHandler, IBeginDragHandler, IEndDragHandler, IDrawContributor
 {
     [NotCopied] private PaintCanvas _canvas = new(512, 380);
     [NotCopied] private Texture2D? _texture;
@@ -101,6 +102,14 @@ public sealed class PaintEngine : Graphic, IPointerDownHandler, IDragHandler, IB
         if (_lastPixel is { } last) _canvas.PaintLine((int)last.X, (int)last.Y, x, y, c, brushSize);
         else _canvas.Paint(x, y, c, brushSize);
         _lastPixel = p;
+    }
+
+    void IDrawContributor.AddTo(DrawList list, in DrawContext ctx)
+    {
+        var tint = ctx.Tint(this);
+        var r = rectTransform.rect;
+        if (tint.A <= 0 || r.Width <= 0 || r.Height <= 0) return;
+        list.AddTexturedQuad(Texture, new Rect(0, 0, 1, 1), r, ctx.LocalToScreen(transform), tint, this);
     }
 
     public static Rgba32 ToRgba(Color c) => new(To8(c.R), To8(c.G), To8(c.B), To8(c.A));

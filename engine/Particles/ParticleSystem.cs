@@ -11,9 +11,10 @@ namespace Engine;
 /// Stopping ends the emission and lets the particles out finish (or clears them). The emitter runs in
 /// the animation phase, with a random generator of its own seeded from <see cref="Rng"/> when it wakes,
 /// so a seeded run is repeatable. Deactivating its object stops and clears it; activating it again plays
-/// it when <see cref="playOnAwake"/> is set.
+/// it when <see cref="playOnAwake"/> is set. Each live particle is drawn as a quad of its size, turn and
+/// colour: its <see cref="sprite"/> (fitted into the square of its size), or a soft round dot.
 /// </summary>
-public sealed class ParticleSystem : Renderer
+public sealed class ParticleSystem : Renderer, IDrawContributor
 {
     private struct Sim
     {
@@ -144,6 +145,64 @@ public sealed class ParticleSystem : Renderer
                 x1 = MathF.Max(x1, p.Position.X + h); y1 = MathF.Max(y1, p.Position.Y + h);
             }
             return Rect.MinMax(x0, y0, x1, y1);
+        }
+    }
+
+    // ---------------- drawing ----------------
+
+    private static Texture2D? _softDot;
+
+    /// <summary>The white dot with a soft edge drawn for particles without a sprite (made once, shared).</summary>
+    public static Texture2D SoftDot => _softDot ??= MakeSoftDot(64);
+
+    private static Texture2D MakeSoftDot(int side)
+    {
+        var px = new byte[side * side * 4];
+        float c = (side - 1) * 0.5f;
+        for (int y = 0; y < side; y++)
+            for (int x = 0; x < side; x++)
+            {
+                float r = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / (side * 0.5f);
+                float t = Mathf.Clamp01((r - 0.3f) / 0.7f);
+                float a = 1f - t * t * (3f - 2f * t);
+                int i = (y * side + x) * 4;
+                // white everywhere, so filtering towards the transparent rim never darkens the edge
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)MathF.Round(a * 255f);
+            }
+        var tex = Texture2D.FromPixels(side, side, px);
+        tex.name = "particle-dot";
+        return tex;
+    }
+
+    void IDrawContributor.AddTo(DrawList list, in DrawContext ctx)
+    {
+        var ps = Particles;
+        if (ps.Length == 0) return;
+        var s = sprite;
+        var tex = s?.texture ?? SoftDot;
+        var uv = s is null ? new Rect(0, 0, 1, 1) : Image.UvOf(s);
+        // a sprite keeps its proportions inside the particle's square
+        float fx = 1f, fy = 1f;
+        if (s is not null && s.rect.Width > 0 && s.rect.Height > 0)
+        {
+            float aspect = s.rect.Width / s.rect.Height;
+            if (aspect > 1f) fy = 1f / aspect; else fx = aspect;
+        }
+        var m = ctx.WorldToScreen;
+        for (int i = 0; i < ps.Length; i++)
+        {
+            ref readonly var p = ref ps[i];
+            if (p.Color.A <= 0 || p.Size <= 0) continue;
+            float half = p.Size * 0.5f, rad = p.Rotation * Mathf.Deg2Rad;
+            float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+            var ax = new Vector2(cos, sin) * (half * fx);
+            var ay = new Vector2(-sin, cos) * (half * fy);
+            var centre = new Vector2(p.Position.X, p.Position.Y);
+            list.AddTexturedQuad(tex, uv,
+                Vector2.Transform(centre - ax - ay, m), Vector2.Transform(centre - ax + ay, m),
+                Vector2.Transform(centre + ax + ay, m), Vector2.Transform(centre + ax - ay, m),
+                p.Color, this);
         }
     }
 

@@ -1,0 +1,189 @@
+using System.Runtime.InteropServices;
+using Engine;
+using Engine.Desktop;
+
+namespace Tovik.App;
+
+/// <summary>The game's executable: reads the command line, sets up the user's folders, the log, the engine, sound, window and renderer, and runs the first scene.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var (options, error) = AppOptions.Parse(args);
+        if (error is not null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(AppOptions.HelpText);
+            return 0;
+        }
+        var folders = UserFolders.For(options.DataDir);
+        if (options.Reset) return ResetSaves(folders);
+
+        string first = options.Gallery ? Gallery.SceneName : options.Scene ?? Scenes.First;
+        if (!Scenes.Contains(first))
+        {
+            Console.Error.WriteLine($"There is no scene '{first}'. Scenes: {string.Join(", ", Scenes.Names)}");
+            return 2;
+        }
+
+        using var log = new AppLog(folders.Logs, echo: false);
+        Log.Write($"Tovik Playbox {Application.version} on {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
+        Log.Write($"Folders: data {folders.Data}, config {folders.Config}, logs {folders.Logs}, cache {folders.Cache}");
+
+        Runtime.Reset();
+        Prefs.Open(folders.Data);
+        Scenes.RegisterAll();
+        SvgSprites.Install();
+        LoadTranslations();
+
+        var settings = new WindowSettings
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            Title = "Tovik Playbox",
+            MaxFrames = options.Frames,
+        };
+        if (!DesktopHost.TryOpen(settings, out var reason))
+        {
+            Console.Error.WriteLine($"Cannot open the game window: {reason}");
+            Log.Write($"Cannot open the game window: {reason}");
+            return 1;
+        }
+
+        RaylibAudio? audio = null;
+        if (options.Mute) Log.Write("Sound is off (--mute)");
+        else
+        {
+            audio = RaylibAudio.Open();
+            if (audio is not null) AudioSystem.Backend = audio;
+        }
+
+        var shots = new Screenshots(options);
+        using (var renderer = new RaylibRenderer(Path.Combine(folders.Cache, "art")))
+        {
+            SceneManager.LoadScene(first);
+            DesktopHost.Run(new WindowSettings
+            {
+                Width = settings.Width, Height = settings.Height, Fullscreen = settings.Fullscreen, Title = settings.Title,
+                MaxFrames = settings.MaxFrames, AfterFrame = shots.AfterFrame,
+            }, renderer.Draw);
+        }
+        AudioSystem.Backend = new SilentAudioBackend();
+        audio?.Dispose();
+        DesktopHost.Close();
+        Log.Write("Bye");
+        return shots.Failed ? 1 : 0;
+    }
+
+    /// <summary>Loads every folder of translations under assets/translations into the shared table.</summary>
+    private static void LoadTranslations()
+    {
+        var root = Path.Combine(AssetFolders.Root, "translations");
+        if (!Directory.Exists(root))
+        {
+            Log.Write($"No translations folder at {root}");
+            return;
+        }
+        foreach (var dir in Directory.GetDirectories(root).Order(StringComparer.Ordinal))
+            Localization.Shared.LoadFolder(dir);
+    }
+
+    /// <summary>--reset: removes the saved progress and the settings, and says what went.</summary>
+    private static int ResetSaves(UserFolders folders)
+    {
+        var removed = new List<string>();
+        void Remove(string file)
+        {
+            try
+            {
+                if (!File.Exists(file)) return;
+                File.Delete(file);
+                removed.Add(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Could not remove {file}: {e.Message}");
+            }
+        }
+        if (Directory.Exists(folders.Data))
+            foreach (var f in Directory.GetFiles(folders.Data, "prefs*")) Remove(f);
+        if (Directory.Exists(folders.Config))
+            foreach (var f in Directory.GetFiles(folders.Config, "*", SearchOption.AllDirectories)) Remove(f);
+        if (removed.Count == 0) Console.WriteLine($"Nothing to remove: no saved progress or settings in {folders.Data} or {folders.Config}");
+        else foreach (var f in removed) Console.WriteLine($"Removed {f}");
+        return 0;
+    }
+}
+
+/// <summary>The command line's screenshots: one after a delay (then quit), and/or one of every scene shortly after it opens.</summary>
+internal sealed class Screenshots
+{
+    /// <summary>Seconds between a scene's load and its picture.</summary>
+    public const float AfterSceneLoad = 1.5f;
+
+    private readonly string? _single;
+    private readonly float _delay;
+    private readonly string? _folder;
+    private readonly HashSet<string> _written = new(StringComparer.OrdinalIgnoreCase);
+    private string? _sceneDue;
+    private float _sceneDueAt;
+
+    public Screenshots(AppOptions o)
+    {
+        _single = o.Screenshot is null ? null : Path.GetFullPath(o.Screenshot);
+        _delay = o.ScreenshotDelay;
+        _folder = o.ScreenshotEachScene is null ? null : Path.GetFullPath(o.ScreenshotEachScene);
+        if (_folder is not null)
+            SceneManager.sceneLoaded += (scene, _) => { _sceneDue = scene.Name; _sceneDueAt = Time.unscaledTime + AfterSceneLoad; };
+        if (_single is not null)
+            Application.QuitHandler += () => { if (!_taken) { Failed = true; Console.Error.WriteLine($"No screenshot: the game ended before {_delay:0.##} s"); } };
+    }
+
+    private bool _taken;
+
+    /// <summary>True when a screenshot asked for was not written.</summary>
+    public bool Failed { get; private set; }
+
+    public void AfterFrame(int frame)
+    {
+        if (_folder is not null && _sceneDue is not null && Time.unscaledTime >= _sceneDueAt)
+        {
+            var name = string.Concat(_sceneDue.Select(c => char.IsLetterOrDigit(c) || c is '-' or '_' ? c : '_'));
+            var file = name;
+            for (int n = 2; _written.Contains(file); n++) file = $"{name}-{n}";
+            _written.Add(file);
+            _sceneDue = null;
+            Save(Path.Combine(_folder, file + ".png"));
+        }
+        // a few frames at least, so the first pictures are in even with no delay
+        if (_single is not null && !_taken && frame >= 2 && Time.unscaledTime >= _delay)
+        {
+            _taken = Save(_single);
+            if (!_taken) Failed = true;
+            Application.Quit();
+        }
+    }
+
+    private static bool Save(string path)
+    {
+        try
+        {
+            DesktopHost.SaveScreenshot(path);
+            if (!File.Exists(path)) throw new IOException("raylib wrote no file");
+            Console.WriteLine($"Screenshot: {path}");
+            Log.Write($"Screenshot written: {path}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Screenshot {path} could not be written: {e.Message}");
+            Log.Write($"Screenshot {path} could not be written: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,293 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The GPU side of the engine's textures. Vector textures (an SVG resource path) are rasterised at the size
+/// they are drawn on screen, rounded up to a power of √2, and rasterised again, in the background, when they
+/// are drawn larger (the window grew); one GPU texture serves every engine texture of the same path. Pixel
+/// textures are uploaded once and updated whenever their <see cref="Engine.Texture2D.Version"/> changes.
+/// Textures nobody drew for a while are unloaded (and come back when drawn again).
+/// </summary>
+internal sealed unsafe class GpuTextures : IDisposable
+{
+    /// <summary>Largest side of a rasterised picture.</summary>
+    public const int MaxSide = 4096;
+    /// <summary>Frames a texture may go undrawn before it is unloaded.</summary>
+    private const int EvictAfterFrames = 900;
+
+    internal sealed class Entry
+    {
+        public GpuTextures? Owner;
+        public RTexture Gpu;
+        public bool Loaded;
+        // vector
+        public string? Path;
+        public float Scale;           // picture units to texture pixels of what is loaded
+        public float Needed;          // the largest scale asked for this frame
+        public int NeededFrame = -1;
+        public Task<RasterImage>? Pending;
+        public float PendingScale;
+        public bool Broken;           // the picture gave the placeholder: never rasterised again
+        public int DesignWidth, DesignHeight;
+        // pixels
+        public Engine.Texture2D? Source;
+        public int Version = int.MinValue;
+        public int LastUsed;
+    }
+
+    private readonly SvgRasterizer _rasterizer;
+    private readonly Dictionary<string, Entry> _vector = new(StringComparer.Ordinal);
+    private readonly List<Entry> _pixel = new();
+    private readonly List<Entry> _touched = new();
+    private readonly List<Entry> _first = new();
+    private readonly List<Entry> _upgrading = new();
+    private byte[]? _bleedBuffer;
+    private int _frame;
+
+    public GpuTextures(SvgRasterizer rasterizer) { _rasterizer = rasterizer; }
+
+    /// <summary>Pictures rasterised or read from the cache so far (for tests and benchmarks).</summary>
+    public int RasterCount { get; private set; }
+
+    public void BeginFrame(int frame)
+    {
+        _frame = frame;
+        _touched.Clear();
+    }
+
+    private Entry EntryOf(Engine.Texture2D tex)
+    {
+        if (tex.BackendHandle is Entry e && e.Owner == this && (e.Path is not null || e.Source == tex)) return e;
+        if (tex.SourcePath is { } path)
+        {
+            if (!_vector.TryGetValue(path, out e!))
+            {
+                e = new Entry { Owner = this, Path = path, DesignWidth = Math.Max(1, tex.width), DesignHeight = Math.Max(1, tex.height) };
+                _vector[path] = e;
+            }
+        }
+        else
+        {
+            e = new Entry { Owner = this, Source = tex };
+            _pixel.Add(e);
+        }
+        tex.BackendHandle = e;
+        return e;
+    }
+
+    /// <summary>Notes that <paramref name="tex"/> is drawn this frame at <paramref name="scale"/> screen px per design px.</summary>
+    public void Need(Engine.Texture2D tex, float scale)
+    {
+        var e = EntryOf(tex);
+        if (e.NeededFrame != _frame)
+        {
+            e.NeededFrame = _frame;
+            e.Needed = 0;
+            e.LastUsed = _frame;
+            _touched.Add(e);
+        }
+        if (scale > e.Needed) e.Needed = scale;
+    }
+
+    /// <summary>The scale a picture is rasterised at for a wanted scale: the next power of √2, within bounds.</summary>
+    internal static float StepFor(float wanted, int designWidth, int designHeight)
+    {
+        if (!(wanted > 0) || !float.IsFinite(wanted)) wanted = 1f;
+        int k = (int)MathF.Ceiling(2f * MathF.Log2(wanted) - 1e-3f);
+        float s = MathF.Pow(2f, k * 0.5f);
+        float largest = MaxSide / (float)Math.Max(designWidth, designHeight);
+        float smallest = 8f / Math.Min(designWidth, designHeight);
+        return MathF.Max(MathF.Min(s, largest), MathF.Min(smallest, largest));
+    }
+
+    /// <summary>Makes sure everything noted this frame can be drawn: first pictures now, bigger ones in the background.</summary>
+    public void Prepare()
+    {
+        // finished background rasterisations
+        for (int i = _upgrading.Count - 1; i >= 0; i--)
+        {
+            var e = _upgrading[i];
+            if (e.Pending is not { IsCompleted: true } done) continue;
+            _upgrading.RemoveAt(i);
+            e.Pending = null;
+            Upload(e, Result(done), e.PendingScale);
+        }
+
+        _first.Clear();
+        for (int i = 0; i < _touched.Count; i++)
+        {
+            var e = _touched[i];
+            if (e.Path is null) { UploadPixels(e); continue; }
+            if (e.Broken) continue;
+            float step = StepFor(e.Needed, e.DesignWidth, e.DesignHeight);
+            if (!e.Loaded)
+            {
+                if (e.Pending is null) Start(e, step);
+                _first.Add(e);
+            }
+            else if (step > e.Scale * 1.01f && e.Pending is null)
+            {
+                Start(e, step);
+                _upgrading.Add(e);
+            }
+        }
+        // pictures seen for the first time are needed now: rasterise them side by side and wait
+        for (int i = 0; i < _first.Count; i++)
+        {
+            var e = _first[i];
+            if (e.Pending is null) continue;
+            var task = e.Pending;
+            e.Pending = null;
+            _upgrading.Remove(e);
+            Upload(e, Result(task), e.PendingScale);
+        }
+    }
+
+    private void Start(Entry e, float scale)
+    {
+        var file = SvgSprites.FileOf(e.Path!);
+        var rasterizer = _rasterizer;
+        e.PendingScale = scale;
+        e.Pending = Task.Run(() => rasterizer.RasterizeFile(file, scale));
+    }
+
+    private static RasterImage Result(Task<RasterImage> task)
+    {
+        try { return task.GetAwaiter().GetResult(); }
+        catch (Exception ex)
+        {
+            Log.Write($"svg: rasterising failed ({ex.GetType().Name}: {ex.Message}); showing the placeholder");
+            return SvgRasterizer.MakePlaceholder(SvgRasterizer.PlaceholderSide, SvgRasterizer.PlaceholderSide);
+        }
+    }
+
+    private void Upload(Entry e, RasterImage img, float scale)
+    {
+        RasterCount++;
+        if (img.IsPlaceholder) e.Broken = true;
+        var tex = Load(img.Width, img.Height, img.Pixels, placeholder: img.IsPlaceholder);
+        if (tex.Id == 0)
+        {
+            Log.Write($"svg '{e.Path}': the GPU texture could not be made");
+            e.Broken = true;
+            return;
+        }
+        if (e.Loaded) UnloadTexture(e.Gpu);
+        e.Gpu = tex;
+        e.Loaded = true;
+        e.Scale = scale;
+    }
+
+    private void UploadPixels(Entry e)
+    {
+        var src = e.Source!;
+        if (e.Loaded && e.Version == src.Version) return;
+        var px = src.Pixels;
+        int w = src.width, h = src.height;
+        if (px is null || w <= 0 || h <= 0 || px.Length < w * h * 4) { e.Version = src.Version; return; }
+        var bytes = Bled(px, w, h);
+        if (e.Loaded && e.Gpu.Width == w && e.Gpu.Height == h)
+        {
+            fixed (byte* p = bytes) UpdateTexture(e.Gpu, p);
+            if (e.Gpu.Mipmaps > 1) GenTextureMipmaps(ref e.Gpu);
+        }
+        else
+        {
+            if (e.Loaded) UnloadTexture(e.Gpu);
+            e.Gpu = Load(w, h, bytes, placeholder: src.name.StartsWith("placeholder:", StringComparison.Ordinal));
+            e.Loaded = e.Gpu.Id != 0;
+        }
+        e.Version = src.Version;
+    }
+
+    /// <summary>
+    /// Pixels ready to upload: the texture's own array when it has no fully transparent pixel, else a copy in
+    /// which those take their neighbours' colour, so filtering never pulls black into the edges.
+    /// </summary>
+    private byte[] Bled(byte[] px, int w, int h)
+    {
+        int n = w * h * 4;
+        bool transparent = false, visible = false;
+        for (int i = 3; i < n; i += 4)
+        {
+            if (px[i] == 0) transparent = true; else visible = true;
+            if (transparent && visible) break;
+        }
+        if (!(transparent && visible)) return px;
+        if (_bleedBuffer is null || _bleedBuffer.Length != n) _bleedBuffer = new byte[n];
+        Buffer.BlockCopy(px, 0, _bleedBuffer, 0, n);
+        SvgRasterizer.BleedIntoTransparent(_bleedBuffer, w, h, rings: 4);
+        return _bleedBuffer;
+    }
+
+    private static RTexture Load(int w, int h, byte[] pixels, bool placeholder)
+    {
+        RTexture tex;
+        fixed (byte* p = pixels)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = LoadTextureFromImage(img);
+        }
+        if (tex.Id == 0) return tex;
+        if (placeholder)
+            SetTextureFilter(tex, TextureFilter.Point);   // the checker stays a crisp checker
+        else
+        {
+            GenTextureMipmaps(ref tex);
+            SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+        SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    /// <summary>The GPU texture to draw an engine texture with (0 when it has none yet).</summary>
+    public uint IdOf(Engine.Texture2D tex)
+    {
+        var e = tex.BackendHandle as Entry;
+        if (e is null || e.Owner != this) return 0;
+        return e.Loaded ? e.Gpu.Id : 0;
+    }
+
+    /// <summary>The loaded entry of a texture (benchmarks draw the same textures with plain raylib calls).</summary>
+    internal Entry? Peek(Engine.Texture2D tex) => tex.BackendHandle is Entry e && e.Owner == this && e.Loaded ? e : null;
+
+    /// <summary>Unloads textures nobody drew for a while.</summary>
+    public void EndFrame()
+    {
+        if (_frame % 300 != 0) return;
+        int old = _frame - EvictAfterFrames;
+        List<string>? gone = null;
+        foreach (var (path, e) in _vector)
+            if (e.LastUsed < old && e.Pending is null) { Unload(e); (gone ??= new()).Add(path); }
+        if (gone is not null) foreach (var p in gone) _vector.Remove(p);
+        for (int i = _pixel.Count - 1; i >= 0; i--)
+        {
+            var e = _pixel[i];
+            if (e.LastUsed >= old) continue;
+            Unload(e);
+            if (e.Source is { } s && ReferenceEquals(s.BackendHandle, e)) s.BackendHandle = null;
+            _pixel.RemoveAt(i);
+        }
+    }
+
+    private static void Unload(Entry e)
+    {
+        if (e.Loaded) UnloadTexture(e.Gpu);
+        e.Loaded = false;
+        e.Owner = null;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _upgrading) { try { e.Pending?.Wait(); } catch (AggregateException) { } }
+        foreach (var e in _vector.Values) Unload(e);
+        foreach (var e in _pixel) Unload(e);
+        _vector.Clear();
+        _pixel.Clear();
+        _upgrading.Clear();
+    }
+}
