@@ -63,6 +63,11 @@ public static class Program
             if (audio is not null) AudioSystem.Backend = audio;
         }
 
+        // The phone's services, on the desktop: adverts, dialogs, pages, settings, analytics.
+        var device = Tovik.Device.DeviceServices.Install(folders.Config, folders.Data, url => Tovik.Device.SystemBrowser.Open(url));
+        // Only the launcher's splash makes the service controller that takes the native splash away.
+        if (first != Tovik.LauncherScenes.Splash) device.RunActivityMethod("HideSplash");
+
         var shots = new Screenshots(options);
         using (var renderer = new RaylibRenderer(Path.Combine(folders.Cache, "art")))
         {

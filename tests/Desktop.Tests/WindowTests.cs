@@ -265,7 +265,7 @@ public class WindowTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { app, "--data-dir", data.Path, "--width", "800", "--height", "600",
+        foreach (var a in new[] { app, "--gallery", "--data-dir", data.Path, "--width", "800", "--height", "600",
                      "--screenshot", shot, "--screenshot-delay", "2", "--screenshot-each-scene", scenes })
             start.ArgumentList.Add(a);
         start.Environment["ALSA_CONFIG_PATH"] = alsa;   // a sound device that plays into nothing
