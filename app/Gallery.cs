@@ -61,8 +61,7 @@ public static class Gallery
 
     private static void BuildWorld()
     {
-        var sky = Sprite("Sky", "Sky", Vector3.Zero, "Background", -10);
-        sky.transform.localScale = new Vector3(3.2f, 1.2f, 1);
+        Sprite("Sky", "Sky", Vector3.Zero, "Background", -10);
         Sprite("Hills", "Hills", new Vector3(0, -5, 0), "Background", 0);
         Sprite("Sun", "Sun", new Vector3(-3.3f, 2.4f, 0), "Background", 1).gameObject.AddComponent<Spin>().degreesPerSecond = -14f;
         Sprite("Cloud", "Cloud", new Vector3(0.4f, 3.3f, 0), "Background", 2, 1.1f).gameObject.AddComponent<Drift>().speed = 0.35f;

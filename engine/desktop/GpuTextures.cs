@@ -29,15 +29,19 @@ internal sealed unsafe class GpuTextures : IDisposable
         public float Scale;           // picture units to texture pixels of what is loaded
         public float Needed;          // the largest scale asked for this frame
         public int NeededFrame = -1;
-        public Task<RasterImage>? Pending;
+        public Task<Prepared>? Pending;
         public float PendingScale;
         public bool Broken;           // the picture gave the placeholder: never rasterised again
         public int DesignWidth, DesignHeight;
         // pixels
         public Engine.Texture2D? Source;
         public int Version = int.MinValue;
+        public bool Changing;         // its pixels changed after the first upload: kept without mipmaps
         public int LastUsed;
     }
+
+    /// <summary>A rasterised picture with its mipmap levels, made off the main thread.</summary>
+    internal readonly record struct Prepared(RasterImage Image, byte[]? Chain, int Levels);
 
     private readonly SvgRasterizer _rasterizer;
     private readonly Dictionary<string, Entry> _vector = new(StringComparer.Ordinal);
@@ -152,24 +156,34 @@ internal sealed unsafe class GpuTextures : IDisposable
         var file = SvgSprites.FileOf(e.Path!);
         var rasterizer = _rasterizer;
         e.PendingScale = scale;
-        e.Pending = Task.Run(() => rasterizer.RasterizeFile(file, scale));
+        e.Pending = Task.Run(() => WithMipmaps(rasterizer.RasterizeFile(file, scale)));
     }
 
-    private static RasterImage Result(Task<RasterImage> task)
+    private static Prepared WithMipmaps(RasterImage img)
+    {
+        if (img.IsPlaceholder) return new Prepared(img, null, 1);
+        var chain = MipChain.Build(img.Pixels, img.Width, img.Height, 4, out int levels);
+        return new Prepared(img, chain, levels);
+    }
+
+    private static Prepared Result(Task<Prepared> task)
     {
         try { return task.GetAwaiter().GetResult(); }
         catch (Exception ex)
         {
             Log.Write($"svg: rasterising failed ({ex.GetType().Name}: {ex.Message}); showing the placeholder");
-            return SvgRasterizer.MakePlaceholder(SvgRasterizer.PlaceholderSide, SvgRasterizer.PlaceholderSide);
+            return new Prepared(SvgRasterizer.MakePlaceholder(SvgRasterizer.PlaceholderSide, SvgRasterizer.PlaceholderSide), null, 1);
         }
     }
 
-    private void Upload(Entry e, RasterImage img, float scale)
+    private void Upload(Entry e, Prepared prepared, float scale)
     {
         RasterCount++;
+        var img = prepared.Image;
         if (img.IsPlaceholder) e.Broken = true;
-        var tex = Load(img.Width, img.Height, img.Pixels, placeholder: img.IsPlaceholder);
+        var tex = prepared.Chain is { } chain
+            ? MipChain.Upload(chain, img.Width, img.Height, prepared.Levels, PixelFormat.UncompressedR8G8B8A8)
+            : Load(img.Width, img.Height, img.Pixels, placeholder: img.IsPlaceholder, mipmaps: false);
         if (tex.Id == 0)
         {
             Log.Write($"svg '{e.Path}': the GPU texture could not be made");
@@ -190,15 +204,19 @@ internal sealed unsafe class GpuTextures : IDisposable
         int w = src.width, h = src.height;
         if (px is null || w <= 0 || h <= 0 || px.Length < w * h * 4) { e.Version = src.Version; return; }
         var bytes = Bled(px, w, h);
+        // A picture that keeps changing (a paint canvas) is drawn near its own size: it does without mipmaps,
+        // which would have to be made again at every change.
+        bool changed = e.Loaded;
+        if (changed && !e.Changing && e.Gpu.Mipmaps > 1) { UnloadTexture(e.Gpu); e.Loaded = false; }
+        e.Changing |= changed;
         if (e.Loaded && e.Gpu.Width == w && e.Gpu.Height == h)
         {
             fixed (byte* p = bytes) UpdateTexture(e.Gpu, p);
-            if (e.Gpu.Mipmaps > 1) GenTextureMipmaps(ref e.Gpu);
         }
         else
         {
             if (e.Loaded) UnloadTexture(e.Gpu);
-            e.Gpu = Load(w, h, bytes, placeholder: src.name.StartsWith("placeholder:", StringComparison.Ordinal));
+            e.Gpu = Load(w, h, bytes, placeholder: src.name.StartsWith("placeholder:", StringComparison.Ordinal), mipmaps: !e.Changing);
             e.Loaded = e.Gpu.Id != 0;
         }
         e.Version = src.Version;
@@ -224,8 +242,13 @@ internal sealed unsafe class GpuTextures : IDisposable
         return _bleedBuffer;
     }
 
-    private static RTexture Load(int w, int h, byte[] pixels, bool placeholder)
+    private static RTexture Load(int w, int h, byte[] pixels, bool placeholder, bool mipmaps)
     {
+        if (mipmaps && !placeholder)
+        {
+            var chain = MipChain.Build(pixels, w, h, 4, out int levels);
+            return MipChain.Upload(chain, w, h, levels, PixelFormat.UncompressedR8G8B8A8);
+        }
         RTexture tex;
         fixed (byte* p = pixels)
         {
@@ -233,13 +256,8 @@ internal sealed unsafe class GpuTextures : IDisposable
             tex = LoadTextureFromImage(img);
         }
         if (tex.Id == 0) return tex;
-        if (placeholder)
-            SetTextureFilter(tex, TextureFilter.Point);   // the checker stays a crisp checker
-        else
-        {
-            GenTextureMipmaps(ref tex);
-            SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
+        // the checker stays a crisp checker
+        SetTextureFilter(tex, placeholder ? TextureFilter.Point : TextureFilter.Bilinear);
         SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
     }

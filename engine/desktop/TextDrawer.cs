@@ -161,7 +161,7 @@ internal sealed unsafe class TextDrawer : IDisposable
     /// <summary>Rebuilds the atlases that lack characters or are too small for the largest text.</summary>
     public void Prepare()
     {
-        if (_builtin) return;
+        if (_builtin || _wantedTier == 0) return;   // no text drawn yet: nothing to rasterise
         for (int f = 0; f < _atlases.Count; f++)
         {
             var a = _atlases[f];
@@ -210,17 +210,17 @@ internal sealed unsafe class TextDrawer : IDisposable
         UnloadFontData(glyphs, cps.Length);
         MemFree(recs);
 
-        var texture = LoadTextureFromImage(image);
+        // raylib's atlas is gray (always white) and alpha: mipmaps made here, see MipChain
+        var chain = MipChain.Build(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2), image.Width, image.Height, 2, out int levels);
+        var texture = MipChain.Upload(chain, image.Width, image.Height, levels, PixelFormat.UncompressedGrayAlpha);
+        int atlasW = image.Width, atlasH = image.Height;
         UnloadImage(image);
         if (texture.Id == 0)
         {
             a.Broken = true;
-            _log?.Invoke($"font: the glyph atlas of {face.Family} could not be made; its characters are left out");
+            _log?.Invoke($"font: the glyph atlas of {face.Family} ({atlasW}x{atlasH}) could not be made; its characters are left out");
             return;
         }
-        GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
-        SetTextureWrap(texture, TextureWrap.Clamp);
         if (a.Loaded) UnloadTexture(a.Texture);
         a.Texture = texture;
         a.Loaded = true;
