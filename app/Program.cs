@@ -136,6 +136,7 @@ internal sealed class Screenshots
     private readonly string? _folder;
     private readonly HashSet<string> _written = new(StringComparer.OrdinalIgnoreCase);
     private string? _sceneDue;
+    private string? _leaving;
     private float _sceneDueAt;
 
     public Screenshots(AppOptions o)
@@ -144,7 +145,14 @@ internal sealed class Screenshots
         _delay = o.ScreenshotDelay;
         _folder = o.ScreenshotEachScene is null ? null : Path.GetFullPath(o.ScreenshotEachScene);
         if (_folder is not null)
-            SceneManager.sceneLoaded += (scene, _) => { _sceneDue = scene.Name; _sceneDueAt = Time.unscaledTime + AfterSceneLoad; };
+            SceneManager.sceneLoaded += (scene, _) =>
+            {
+                // A scene that moves on before its picture was due (the splash) is taken in this frame, which
+                // still shows it: the new scene is only drawn from the next frame on.
+                _leaving = _sceneDue;
+                _sceneDue = scene.Name;
+                _sceneDueAt = Time.unscaledTime + AfterSceneLoad;
+            };
         if (_single is not null)
             Application.QuitHandler += () => { if (!_taken) { Failed = true; Console.Error.WriteLine($"No screenshot: the game ended before {_delay:0.##} s"); } };
     }
@@ -154,16 +162,26 @@ internal sealed class Screenshots
     /// <summary>True when a screenshot asked for was not written.</summary>
     public bool Failed { get; private set; }
 
+    private void SaveScene(string scene)
+    {
+        var name = string.Concat(scene.Select(c => char.IsLetterOrDigit(c) || c is '-' or '_' ? c : '_'));
+        var file = name;
+        for (int n = 2; _written.Contains(file); n++) file = $"{name}-{n}";
+        _written.Add(file);
+        Save(Path.Combine(_folder!, file + ".png"));
+    }
+
     public void AfterFrame(int frame)
     {
+        if (_folder is not null && _leaving is not null)
+        {
+            SaveScene(_leaving);
+            _leaving = null;
+        }
         if (_folder is not null && _sceneDue is not null && Time.unscaledTime >= _sceneDueAt)
         {
-            var name = string.Concat(_sceneDue.Select(c => char.IsLetterOrDigit(c) || c is '-' or '_' ? c : '_'));
-            var file = name;
-            for (int n = 2; _written.Contains(file); n++) file = $"{name}-{n}";
-            _written.Add(file);
+            SaveScene(_sceneDue);
             _sceneDue = null;
-            Save(Path.Combine(_folder, file + ".png"));
         }
         // a few frames at least, so the first pictures are in even with no delay
         if (_single is not null && !_taken && frame >= 2 && Time.unscaledTime >= _delay)
