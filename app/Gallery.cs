@@ -253,7 +253,7 @@ public static class Gallery
         paint.ReplaceTexture(360, 206, Color.White);
         DrawOutline(paint.Canvas);
         paint.SetCircularBrush(10, Color.FromHex("#3A6FE0"));
-        Label("Hint", frame.transform, "draw here", 120, -92, 140, 30, 22, TextAnchor.MiddleRight, new Color(0.36f, 0.2f, 0.15f, 0.6f));
+        var hint = Label("Hint", frame.transform, "draw here", 120, -92, 140, 30, 22, TextAnchor.MiddleRight, Color.FromHex("#3A6FE0"));
 
         var buttonRt = Ui("ColourButton", root, 300, 325, 250, 96, Bottom);
         var img = buttonRt.gameObject.AddComponent<Image>();
@@ -263,6 +263,7 @@ public static class Gallery
         button.pressedTint = new Color(0.75f, 0.75f, 0.75f, 1f);
         var palette = buttonRt.gameObject.AddComponent<Palette>();
         palette.paint = paint;
+        palette.hint = hint;
         button.onClick.AddPersistent(palette, nameof(Palette.NextColour));
         buttonRt.gameObject.AddComponent<AudioSource>();
         Label("Label", buttonRt, "Colour", 0, 4, 220, 70, 40, TextAnchor.MiddleCenter, Color.White);
@@ -352,7 +353,7 @@ public static class Gallery
         }
     }
 
-    /// <summary>The paint button: every press picks the next paint colour, with a pop.</summary>
+    /// <summary>The paint button: every press picks the next paint colour (the hint shows it), with a pop.</summary>
     public sealed class Palette : Behaviour
     {
         private static readonly Color[] Colours =
@@ -361,6 +362,8 @@ public static class Gallery
         ];
 
         public PaintEngine? paint;
+        /// <summary>Shows the colour the brush paints in.</summary>
+        public Text? hint;
         private int _next = 1;
 
         public void NextColour()
@@ -369,7 +372,7 @@ public static class Gallery
             var c = Colours[_next];
             _next = (_next + 1) % Colours.Length;
             paint.SetCircularBrush(paint.brushSize, c);
-            if (GetComponent<Image>() is { } img) img.color = Color.Lerp(Color.White, c, 0.35f);
+            if (hint is not null) hint.color = c;
             GetComponent<AudioSource>()?.PlayOneShot(AudioSystem.Clip("Pop"));
         }
     }
