@@ -136,19 +136,23 @@ public static class Gallery
 
     // ------------------------------------------------------------------ canvas
 
-    private static RectTransform Ui(string name, Transform parent, float x, float y, float w, float h) => Make.UI(name, parent, new Vector2(x, y), new Vector2(w, h));
+    // where a child of the canvas is anchored, so the layout follows the window's shape
+    private static readonly Vector2 Top = new(0.5f, 1), Bottom = new(0.5f, 0), Left = new(0, 0.5f), Right = new(1, 0.5f);
 
-    private static Image Picture(string name, Transform parent, string? art, float x, float y, float w, float h)
+    private static RectTransform Ui(string name, Transform parent, float x, float y, float w, float h, Vector2? anchor = null)
+        => Make.UI(name, parent, new Vector2(x, y), new Vector2(w, h), anchor);
+
+    private static Image Picture(string name, Transform parent, string? art, float x, float y, float w, float h, Vector2? anchor = null)
     {
-        var img = Ui(name, parent, x, y, w, h).gameObject.AddComponent<Image>();
+        var img = Ui(name, parent, x, y, w, h, anchor).gameObject.AddComponent<Image>();
         img.sprite = art is null ? null : Art(art);
         img.raycastTarget = false;
         return img;
     }
 
-    private static Text Label(string name, Transform parent, string text, float x, float y, float w, float h, int size, TextAnchor align, Color? color = null)
+    private static Text Label(string name, Transform parent, string text, float x, float y, float w, float h, int size, TextAnchor align, Color? color = null, Vector2? anchor = null)
     {
-        var t = Ui(name, parent, x, y, w, h).gameObject.AddComponent<Text>();
+        var t = Ui(name, parent, x, y, w, h, anchor).gameObject.AddComponent<Text>();
         t.text = text;
         t.fontSize = size;
         t.alignment = align;
@@ -161,7 +165,7 @@ public static class Gallery
         var canvas = Make.Canvas("Canvas");
         var root = canvas.transform;
 
-        Label("Title", root, "Renderer gallery", 0, 470, 900, 90, 64, TextAnchor.MiddleCenter);
+        Label("Title", root, "Renderer gallery", 0, -70, 900, 90, 64, TextAnchor.MiddleCenter, anchor: Top);
 
         // colour swatches in the top-left corner
         for (int i = 0; i < Swatches.Length; i++)
@@ -173,7 +177,7 @@ public static class Gallery
         }
 
         // a wavy line under the title
-        var lineRt = Ui("Wave", root, 0, 385, 900, 60);
+        var lineRt = Ui("Wave", root, 0, -155, 900, 60, Top);
         var line = lineRt.gameObject.AddComponent<UILineRenderer>();
         line.width = 9f;
         line.color = Color.FromHex("#FF7AB6");
@@ -187,7 +191,7 @@ public static class Gallery
 
     private static void BuildPicturesPanel(Transform root)
     {
-        var panel = Picture("Pictures", root, "Panel", -720, -20, 390, 600).transform;
+        var panel = Picture("Pictures", root, "Panel", 240, -20, 390, 600, Left).transform;
         Label("Heading", panel, "Pictures", 0, 250, 340, 60, 40, TextAnchor.MiddleCenter);
         Picture("Simple", panel, "Star", -85, 140, 130, 130);
         var over = Picture("Override", panel, "Star", 85, 140, 130, 130);
@@ -212,7 +216,7 @@ public static class Gallery
 
     private static void BuildWordsPanel(Transform root)
     {
-        var panel = Picture("Words", root, "Panel", 720, -20, 390, 600).transform;
+        var panel = Picture("Words", root, "Panel", -240, -20, 390, 600, Right).transform;
         Label("Heading", panel, "Words", 0, 250, 340, 60, 40, TextAnchor.MiddleCenter);
         Label("Small", panel, "small, on the left", 0, 190, 330, 40, 24, TextAnchor.MiddleLeft);
         Label("Middle", panel, "in the middle", 0, 140, 330, 50, 36, TextAnchor.MiddleCenter);
@@ -227,7 +231,7 @@ public static class Gallery
     private static void BuildStrip(Transform root)
     {
         // a window onto a strip of pictures that scrolls by: the mask clips everything outside it
-        var frame = Picture("StripFrame", root, "PanelWide", -230, -430, 600, 150);
+        var frame = Picture("StripFrame", root, "PanelWide", -230, 110, 600, 150, Bottom);
         var maskImg = Picture("StripWindow", frame.transform, null, 0, 0, 560, 112);
         maskImg.color = Color.FromHex("#D8F1FF");
         maskImg.gameObject.AddComponent<Mask>();
@@ -243,15 +247,15 @@ public static class Gallery
 
     private static void BuildPaint(Transform root)
     {
-        var frame = Picture("PaintFrame", root, "Frame", 300, -390, 400, 250);
+        var frame = Picture("PaintFrame", root, "Frame", 300, 150, 400, 250, Bottom);
         var paperRt = Ui("Paper", frame.transform, 0, 0, 360, 206);
         var paint = paperRt.gameObject.AddComponent<PaintEngine>();
         paint.ReplaceTexture(360, 206, Color.White);
         DrawOutline(paint.Canvas);
         paint.SetCircularBrush(10, Color.FromHex("#3A6FE0"));
-        Label("Hint", frame.transform, "draw here", 120, -92, 140, 30, 22, TextAnchor.MiddleRight, new Color(0.36f, 0.2f, 0.15f, 0.6f));
+        var hint = Label("Hint", frame.transform, "draw here", 120, -92, 140, 30, 22, TextAnchor.MiddleRight, Color.FromHex("#3A6FE0"));
 
-        var buttonRt = Ui("ColourButton", root, 300, -215, 250, 96);
+        var buttonRt = Ui("ColourButton", root, 300, 325, 250, 96, Bottom);
         var img = buttonRt.gameObject.AddComponent<Image>();
         img.sprite = Art("Button");
         var button = buttonRt.gameObject.AddComponent<Button>();
@@ -259,6 +263,7 @@ public static class Gallery
         button.pressedTint = new Color(0.75f, 0.75f, 0.75f, 1f);
         var palette = buttonRt.gameObject.AddComponent<Palette>();
         palette.paint = paint;
+        palette.hint = hint;
         button.onClick.AddPersistent(palette, nameof(Palette.NextColour));
         buttonRt.gameObject.AddComponent<AudioSource>();
         Label("Label", buttonRt, "Colour", 0, 4, 220, 70, 40, TextAnchor.MiddleCenter, Color.White);
@@ -348,7 +353,7 @@ public static class Gallery
         }
     }
 
-    /// <summary>The paint button: every press picks the next paint colour, with a pop.</summary>
+    /// <summary>The paint button: every press picks the next paint colour (the hint shows it), with a pop.</summary>
     public sealed class Palette : Behaviour
     {
         private static readonly Color[] Colours =
@@ -357,6 +362,8 @@ public static class Gallery
         ];
 
         public PaintEngine? paint;
+        /// <summary>Shows the colour the brush paints in.</summary>
+        public Text? hint;
         private int _next = 1;
 
         public void NextColour()
@@ -365,7 +372,7 @@ public static class Gallery
             var c = Colours[_next];
             _next = (_next + 1) % Colours.Length;
             paint.SetCircularBrush(paint.brushSize, c);
-            if (GetComponent<Image>() is { } img) img.color = Color.Lerp(Color.White, c, 0.35f);
+            if (hint is not null) hint.color = c;
             GetComponent<AudioSource>()?.PlayOneShot(AudioSystem.Clip("Pop"));
         }
     }

@@ -121,8 +121,7 @@ public static unsafe class DesktopHost
             if (_paused) AudioSystem.Backend.PauseAll(); else AudioSystem.Backend.ResumeAll();
         }
 
-        FeedInput();
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderless();
+        if (FeedInput()) ToggleBorderless();
 
         float dt = GetFrameTime();
         if (_frame == 0 || dt <= 0) dt = 1f / 60f;
@@ -140,8 +139,10 @@ public static unsafe class DesktopHost
     /// <summary>Tells the behaviours the application quits (after the last <see cref="Frame"/>).</summary>
     public static void Finish() => Runtime.NotifyQuit();
 
-    private static void FeedInput()
+    /// <summary>Hands the pointer and keys to the engine; true when F11 was pressed (full screen on or off).</summary>
+    private static bool FeedInput()
     {
+        bool f11 = false;
         Vector2 p;
         bool down;
         if (GetTouchPointCount() > 0) { p = GetTouchPosition(0); down = true; }
@@ -158,12 +159,14 @@ public static unsafe class DesktopHost
         // A key pressed and released between two frames is only seen in the key queue.
         for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
         {
+            if (k == (int)KeyboardKey.F11) f11 = true;
             if (k == (int)KeyboardKey.Escape && !IsKeyDown(KeyboardKey.Escape))
             {
                 Input.SetKey(KeyCode.Escape, true);
                 Input.SetKey(KeyCode.Escape, false);
             }
         }
+        return f11;
     }
 
     /// <summary>

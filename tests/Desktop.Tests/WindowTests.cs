@@ -15,6 +15,15 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of tests that need a real window: skipped, with the reason, where no display can be opened.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!DisplayProbe.CanOpenWindow(out var reason)) Skip = $"no display to open a window on: {reason}";
+    }
+}
+
 /// <summary>
 /// The gallery in a real raylib window (under Xvfb on CI). One window at a time: the tests of this class run
 /// one after another, each opening and closing its own window.
@@ -45,7 +54,7 @@ public class WindowTests
     /// Opens a window, starts a fresh run with the app's scenes and <paramref name="scene"/> loaded, and runs
     /// frames; <paramref name="afterFrame"/> sees each drawn frame and says whether to go on.
     /// </summary>
-    private static void RunWindow(int width, int height, string scene, Func<int, bool> afterFrame, Action? setUp = null)
+    private static void RunWindow(int width, int height, string scene, Func<int, bool> afterFrame, Action? setUp = null, string? fontFile = null)
     {
         Runtime.Reset();
         Log.Clear();
@@ -56,7 +65,7 @@ public class WindowTests
         using var cache = new TempFolder();
         try
         {
-            using var renderer = new RaylibRenderer(cache.Path);
+            using var renderer = new RaylibRenderer(cache.Path, fontFile);
             Raylib.SetTargetFPS(0);   // as fast as it goes: the clock below is the engine's
             SceneManager.LoadScene(scene);
             bool go = true;
@@ -104,8 +113,10 @@ public class WindowTests
         return (r - l + 1, b - t + 1);
     }
 
-    [WindowFact]
-    public void The_gallery_shows_its_colours_pictures_text_and_clips_in_their_places()
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]   // no font file: raylib's built-in font
+    public void The_gallery_shows_its_colours_pictures_text_and_clips_in_their_places(bool builtinFont)
     {
         Shot? shot = null;
         float titleWidth = 0;
@@ -134,7 +145,7 @@ public class WindowTests
                 if (c.X < window.XMin - 60 * canvas.scaleFactor && c.X > 30) outside.Add(c);
             }
             return false;
-        });
+        }, fontFile: builtinFont ? "" : null);
         var s = shot!;
         Assert.Equal((1280, 720), (s.Width, s.Height));
 
