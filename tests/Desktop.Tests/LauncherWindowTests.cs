@@ -57,12 +57,3 @@ public class LauncherWindowTests
         return seen.Count;
     }
 }
-
-/// <summary>A theory that needs a window; skipped with the reason where there is no display.</summary>
-public sealed class WindowTheoryAttribute : TheoryAttribute
-{
-    public WindowTheoryAttribute()
-    {
-        if (!DisplayProbe.CanOpenWindow(out var reason)) Skip = $"no display to open a window on: {reason}";
-    }
-}
