@@ -253,7 +253,7 @@ public static class Gallery
         paint.ReplaceTexture(360, 206, Color.White);
         DrawOutline(paint.Canvas);
         paint.SetCircularBrush(10, Color.FromHex("#3A6FE0"));
-        var hint = Label("Hint", frame.transform, "draw here", 120, -92, 140, 30, 22, TextAnchor.MiddleRight, Color.FromHex("#3A6FE0"));
+        var hint = Label("Hint", frame.transform, "draw here", 104, -92, 140, 30, 22, TextAnchor.MiddleRight, Color.FromHex("#3A6FE0"));
 
         var buttonRt = Ui("ColourButton", root, 300, 325, 250, 96, Bottom);
         var img = buttonRt.gameObject.AddComponent<Image>();
