@@ -106,13 +106,13 @@ public static class Runtime
         {
             Time.EnterFixedStep();
             ForEachLive(UpdateKind.Fixed);
-            foreach (var s in Systems) Guard(s, "FixedStep", s.FixedStep);
+            RunSystems(Phase.Fixed);
             Routines.RunFixed();
             Time.ExitFixedStep();
         }
 
         // 3. pointer events
-        foreach (var s in Systems) Guard(s, "PointerPhase", s.PointerPhase);
+        RunSystems(Phase.Pointer);
 
         // 4. Update
         RunPendingStarts();
@@ -123,18 +123,18 @@ public static class Runtime
         Routines.RunFrame();
 
         // 6. animators, tweens, particles, animation events
-        foreach (var s in Systems) Guard(s, "AnimationPhase", s.AnimationPhase);
+        RunSystems(Phase.Animation);
 
         // 7. LateUpdate
         ForEachLive(UpdateKind.Late);
 
         // 8. render
-        foreach (var s in Systems) Guard(s, "BeforeRender", s.BeforeRender);
+        RunSystems(Phase.BeforeRender);
         if (RenderHook is { } render) Guard(null, "Render", render);
 
         // 9. end of frame
         Routines.RunEndOfFrame();
-        foreach (var s in Systems) Guard(s, "EndOfFrame", s.EndOfFrame);
+        RunSystems(Phase.EndOfFrame);
         RunDestroyQueue();
         SceneManager.EndOfFrame();
         Prefs.FlushIfDirty();
@@ -143,6 +143,32 @@ public static class Runtime
     }
 
     private enum UpdateKind { Fixed, Update, Late }
+
+    private enum Phase { Fixed, Pointer, Animation, BeforeRender, EndOfFrame }
+
+    /// <summary>Gives every engine system its turn in a phase (no allocation unless one throws).</summary>
+    private static void RunSystems(Phase phase)
+    {
+        for (int i = 0; i < Systems.Count; i++)
+        {
+            var s = Systems[i];
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Fixed: s.FixedStep(); break;
+                    case Phase.Pointer: s.PointerPhase(); break;
+                    case Phase.Animation: s.AnimationPhase(); break;
+                    case Phase.BeforeRender: s.BeforeRender(); break;
+                    default: s.EndOfFrame(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Guard(s, phase.ToString(), () => System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw());
+            }
+        }
+    }
 
     private static void ForEachLive(UpdateKind kind)
     {

@@ -195,8 +195,15 @@ public sealed class EventSystem : EngineSystem
         _hoverPos = pos;
         var over = RaycastTop(pos).gameObject;
         if (over == _hover) return;
-        if (_hover is { IsDestroyed: false } old) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(new PointerEventData { position = pos }));
+        var previous = _hover;
         _hover = over;
+        HoverChanged(previous, over, pos);
+    }
+
+    // Kept apart so the closures below are only made when the hover really changes.
+    private static void HoverChanged(GameObject? previous, GameObject? over, Vector2 pos)
+    {
+        if (previous is { IsDestroyed: false } old) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(new PointerEventData { position = pos }));
         if (over is not null) Execute<IPointerEnterHandler>(over, h => h.OnPointerEnter(new PointerEventData { position = pos }));
     }
 
