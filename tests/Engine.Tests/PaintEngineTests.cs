@@ -52,3 +52,27 @@ public class PaintEngineTests
         Assert.Equal(Rgba32.White, paint.Canvas.GetPixel(400, 10));
     }
 }
+
+public class PaintEngineLineTests
+{
+    [Fact]
+    public void A_brush_stroke_across_a_black_outline_leaves_the_outline_black()
+    {
+        using var host = new HeadlessHost(1920, 1080);
+        Make.MainCamera();
+        var canvas = Make.Canvas();
+        var paint = Make.UI("Paint", canvas.transform, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(512, 380)).gameObject.AddComponent<PaintEngine>();
+        paint.ReplaceTexture(512, 380, Color.White);
+        for (int y = 0; y < 380; y++) { paint.Canvas.SetPixel(255, y, Rgba32.Black); paint.Canvas.SetPixel(256, y, Rgba32.Black); }
+        paint.SetCircularBrush(9, Color.Red);
+        host.Step();
+        host.Drag(new System.Numerics.Vector2(960 - 150, 540), new System.Numerics.Vector2(960 + 150, 540), steps: 3);
+        Assert.Equal(new Rgba32(255, 0, 0), paint.Canvas.GetPixel(200, 190));
+        Assert.Equal(new Rgba32(255, 0, 0), paint.Canvas.GetPixel(300, 190));
+        for (int y = 180; y <= 200; y++)
+        {
+            Assert.Equal(Rgba32.Black, paint.Canvas.GetPixel(255, y));
+            Assert.Equal(Rgba32.Black, paint.Canvas.GetPixel(256, y));
+        }
+    }
+}
