@@ -10,9 +10,7 @@ namespace Tovik.Device.Overlay;
 public sealed class InterstitialScreen : OverlayScreen
 {
     [NotCopied] private GameObject? _close;
-    [NotCopied] private Image? _picture;
-    [NotCopied] private Text? _title;
-    [NotCopied] private Text? _tagline;
+    [NotCopied] private AdvertCard? _card;
     [NotCopied] private Action? _closed;
     [NotCopied] private float _closeIn;
 
@@ -30,14 +28,7 @@ public sealed class InterstitialScreen : OverlayScreen
         screen.overlay = overlay;
         var art = overlay.Art;
 
-        Ui.Picture(art, Ui.Fill("Backdrop", root), "Device/AdBackdrop", Palette.Sky, takesTouches: true);
-        screen._picture = Ui.Picture(art, Ui.Rect("Picture", root, new Vector2(0, 90), new Vector2(1040, 650)), null, Palette.Sun);
-        screen._picture.preserveAspect = true;
-        screen._title = Ui.Label(Ui.Rect("Title", root, new Vector2(0, -320), new Vector2(1400, 110)), "", 88, Palette.Ink, bold: true);
-        screen._tagline = Ui.Label(Ui.Rect("Tagline", root, new Vector2(0, -410), new Vector2(1400, 70)), "", 48, Palette.Ink);
-        var badge = Ui.Rect("AdMark", root, new Vector2(90, -60), new Vector2(110, 60), new Vector2(0f, 1f));
-        Ui.Picture(art, badge, null, Palette.Ink);
-        Ui.Label(Ui.Fill("Text", badge), "Ad", 40, Palette.Cream, bold: true);
+        screen._card = AdvertCard.Build(art, root);
         var close = Ui.Button(art, "CloseButton", root, "", ButtonLook.Close, new Vector2(-100, -100), Ui.RoundButton, screen.CloseNow, new Vector2(1f, 1f));
         screen._close = close.gameObject;
         screen._close.SetActive(false);
@@ -49,10 +40,7 @@ public sealed class InterstitialScreen : OverlayScreen
     {
         Advert = advert;
         _closed = onClosed;
-        _picture!.sprite = Art.Get(advert.Picture);
-        _picture.color = _picture.sprite is null ? Palette.Sun : Color.White;
-        _title!.text = advert.Title;
-        _tagline!.text = advert.Tagline;
+        _card!.Show(Art, advert);
         _closeIn = Math.Max(0, closeAfterSeconds);
         _close!.SetActive(_closeIn <= 0);
         Show();

@@ -13,9 +13,7 @@ public sealed class RewardVideoScreen : OverlayScreen
 {
     public const string RewardText = "Well done! Your reward is ready.";
 
-    [NotCopied] private Image? _picture;
-    [NotCopied] private Text? _title;
-    [NotCopied] private Text? _tagline;
+    [NotCopied] private AdvertCard? _card;
     [NotCopied] private Image? _ring;
     [NotCopied] private Text? _count;
     [NotCopied] private GameObject? _countdown;
@@ -45,14 +43,7 @@ public sealed class RewardVideoScreen : OverlayScreen
         screen.overlay = overlay;
         var art = overlay.Art;
 
-        Ui.Picture(art, Ui.Fill("Backdrop", root), "Device/AdBackdrop", Palette.Sky, takesTouches: true);
-        screen._picture = Ui.Picture(art, Ui.Rect("Picture", root, new Vector2(0, 90), new Vector2(1040, 650)), null, Palette.Sun);
-        screen._picture.preserveAspect = true;
-        screen._title = Ui.Label(Ui.Rect("Title", root, new Vector2(0, -320), new Vector2(1400, 110)), "", 88, Palette.Ink, bold: true);
-        screen._tagline = Ui.Label(Ui.Rect("Tagline", root, new Vector2(0, -410), new Vector2(1400, 70)), "", 48, Palette.Ink);
-        var badge = Ui.Rect("AdMark", root, new Vector2(90, -60), new Vector2(110, 60), new Vector2(0f, 1f));
-        Ui.Picture(art, badge, null, Palette.Ink);
-        Ui.Label(Ui.Fill("Text", badge), "Ad", 40, Palette.Cream, bold: true);
+        screen._card = AdvertCard.Build(art, root);
 
         var countdown = Ui.Rect("Countdown", root, new Vector2(130, 130), new Vector2(180, 180), new Vector2(0f, 0f));
         screen._countdown = countdown.gameObject;
@@ -89,14 +80,11 @@ public sealed class RewardVideoScreen : OverlayScreen
         _played = 0;
         IsPlaying = true;
         Earned = false;
-        _picture!.sprite = Art.Get(advert.Picture);
-        _picture.color = _picture.sprite is null ? Palette.Sun : Color.White;
-        _title!.text = advert.Title;
-        _tagline!.text = advert.Tagline;
+        _card!.Show(Art, advert);
         _countdown!.SetActive(true);
         _endCard!.SetActive(false);
-        _title.gameObject.SetActive(true);
-        _tagline.gameObject.SetActive(true);
+        _card.Title.gameObject.SetActive(true);
+        _card.Tagline.gameObject.SetActive(true);
         ShowCount();
         Show();
     }
@@ -104,12 +92,12 @@ public sealed class RewardVideoScreen : OverlayScreen
     protected override void Update()
     {
         float t = (float)Time.realtimeSinceStartupAsDouble;
-        if (_picture is not null)
+        if (_card is not null)
         {
             // a gentle bounce, so the "video" is seen to play
             float s = 1f + 0.025f * MathF.Sin(t * 5.2f);
-            _picture.transform.localScale = new Vector3(s, s, 1);
-            _picture.transform.localRotation = Mathf.Euler(0, 0, 1.5f * MathF.Sin(t * 2.6f));
+            _card.Picture.transform.localScale = new Vector3(s, s, 1);
+            _card.Picture.transform.localRotation = Mathf.Euler(0, 0, 1.5f * MathF.Sin(t * 2.6f));
         }
         if (!IsPlaying) return;
         _played += Time.unscaledDeltaTime;
@@ -118,8 +106,8 @@ public sealed class RewardVideoScreen : OverlayScreen
         IsPlaying = false;
         Earned = true;
         _countdown!.SetActive(false);
-        _title!.gameObject.SetActive(false); // the end card stands where the name was
-        _tagline!.gameObject.SetActive(false);
+        _card!.Title.gameObject.SetActive(false); // the end card stands where the name was
+        _card.Tagline.gameObject.SetActive(false);
         _endCard!.SetActive(true);
         var rewarded = _rewarded;
         _rewarded = null;
