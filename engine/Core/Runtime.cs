@@ -62,7 +62,10 @@ public static class Runtime
     public static event Action? AfterReset;
 
     /// <summary>Forgets every object, scene, routine, timer and system state. Preferences and the log are left alone.</summary>
-    public static void Reset()
+    public static void Reset() => Reset(null);
+
+    /// <summary>As <see cref="Reset()"/>, with the random generator started from <paramref name="seed"/> (the system's when null).</summary>
+    public static void Reset(int? seed)
     {
         Live.Clear(); StartQueue.Clear(); PendingWake.Clear(); DestroyQueue.Clear(); BuildTargets.Clear();
         _buildDepth = 0;
@@ -75,6 +78,9 @@ public static class Runtime
         SceneManager.Reset();
         Resources.Reset();
         Application.Reset();
+        Screen.Reset();
+        Clock.Reset();
+        Rng.Reset(seed);
         SvgSprites.ResetReports();
         AudioSystem.Reset();
         Systems.Clear();

@@ -72,6 +72,16 @@ public static class Rng
     /// <summary>Restarts the sequence from a seed.</summary>
     public static void InitState(int seed) => _r = new System.Random(seed);
 
+    /// <summary>The seed of the current run (0 when the generator was seeded from the system).</summary>
+    public static int Seed { get; private set; }
+
+    /// <summary>Starts the generator of a new run: from <paramref name="seed"/>, or from the system when null.</summary>
+    internal static void Reset(int? seed)
+    {
+        Seed = seed ?? 0;
+        _r = seed is { } s ? new System.Random(s) : new System.Random();
+    }
+
     /// <summary>An int in [min, max); returns min when max &lt;= min.</summary>
     public static int Range(int min, int max) => max <= min ? min : _r.Next(min, max);
 
@@ -163,6 +173,7 @@ public static class Application
 
     internal static void Reset()
     {
+        systemLanguage = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
         QuitRequested = false;
         QuitHandler = null;
         UrlHandler = null;
@@ -179,6 +190,12 @@ public static class Screen
     /// <summary>Screen sleep time-out (-1 never sleep); the desktop only records it.</summary>
     public static int sleepTimeout { get; set; } = -2;
     public static bool fullScreen { get; set; }
+
+    /// <summary>Back to the defaults of a new run (the host then sets the real size).</summary>
+    internal static void Reset()
+    {
+        width = 1280; height = 720; dpi = 96f; sleepTimeout = -2; fullScreen = false;
+    }
 }
 
 /// <summary>Constants for <see cref="Screen.sleepTimeout"/>.</summary>

@@ -19,9 +19,10 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="height">Screen height in pixels.</param>
     /// <param name="prefsFolder">Preferences folder; null makes a temporary one.</param>
     /// <param name="rethrow">Rethrow exceptions from game code (after logging them) so tests fail loudly.</param>
-    public HeadlessHost(int width = 1920, int height = 1080, string? prefsFolder = null, bool rethrow = true)
+    /// <param name="seed">Seed of the random generator for this run (the same every run unless given), see <see cref="Rng.Seed"/>).</param>
+    public HeadlessHost(int width = 1920, int height = 1080, string? prefsFolder = null, bool rethrow = true, int seed = DefaultSeed)
     {
-        Runtime.Reset();
+        Runtime.Reset(seed);
         Log.Clear();
         _logStart = 0;
         Screen.width = width;
@@ -34,7 +35,28 @@ public sealed class HeadlessHost : IDisposable
         }
         PrefsFolder = prefsFolder;
         Prefs.Open(prefsFolder);
+        PersistentCall.Strict = true;
     }
+
+    /// <summary>The random seed of a host that is given none.</summary>
+    public const int DefaultSeed = 20261224;
+
+    // ---- the application ----
+
+    /// <summary>The application goes to the background (as when the window is minimised).</summary>
+    public void Pause() { Runtime.NotifyPause(true); Step(); }
+
+    /// <summary>The application comes back.</summary>
+    public void Resume() { Runtime.NotifyPause(false); Step(); }
+
+    /// <summary>The game is closed: quit notifications, preferences saved.</summary>
+    public void Quit() { Application.Quit(); Runtime.NotifyQuit(); }
+
+    // ---- finding things ----
+
+    /// <summary>The active object at a name or path; fails with the path when there is none.</summary>
+    public GameObject Object(string nameOrPath)
+        => GameObject.Find(nameOrPath) ?? throw new InvalidOperationException($"No active object '{nameOrPath}' in the scene");
 
     /// <summary>Seconds one frame advances the clock (1/60 by default).</summary>
     public float FrameTime { get; set; } = 1f / 60f;
@@ -113,6 +135,17 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Taps the middle of an object (its UI rectangle, collider or position).</summary>
     public void Tap(GameObject target) => Tap(ScreenPointOf(target));
 
+    /// <summary>Taps the active object at a name or path.</summary>
+    public void Tap(string nameOrPath) => Tap(Object(nameOrPath));
+
+    /// <summary>Drags one object onto another (each by name or path, or the objects themselves): press on the first, move, release on the second.</summary>
+    public void DragOnto(string what, string onto, int steps = 10) => DragOnto(Object(what), Object(onto), steps);
+
+    public void DragOnto(GameObject what, GameObject onto, int steps = 10) => Drag(ScreenPointOf(what), ScreenPointOf(onto), steps);
+
+    /// <summary>Drags an object to a world position.</summary>
+    public void DragTo(GameObject what, Vector3 world, int steps = 10) => Drag(ScreenPointOf(what), WorldToScreen(world), steps);
+
     /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> in <paramref name="steps"/> frames and releases.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 10) => DragPath(new[] { from, to }, steps);
 
@@ -174,6 +207,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Runtime.RethrowExceptions = false;
+        PersistentCall.Strict = false;
         try { Prefs.Open(null); } catch (IOException) { }
         if (_ownsPrefsFolder)
         {

@@ -14,8 +14,25 @@ public sealed class PersistentCall
     public bool hasArgument;
 
     public PersistentCall() { }
-    public PersistentCall(EngineObject target, string method) { this.target = target; this.method = method; }
-    public PersistentCall(EngineObject target, string method, object? argument) { this.target = target; this.method = method; this.argument = argument; hasArgument = true; }
+    public PersistentCall(EngineObject target, string method) { this.target = target; this.method = method; Check(target, method); }
+    public PersistentCall(EngineObject target, string method, object? argument) { this.target = target; this.method = method; this.argument = argument; hasArgument = true; Check(target, method); }
+
+    /// <summary>
+    /// When set, binding a method that does not exist throws (the headless host sets it, so a mistyped
+    /// handler fails its test); otherwise it is one log line and the binding does nothing when called.
+    /// </summary>
+    public static bool Strict { get; set; }
+
+    /// <summary>Whether the target has a method of that name taking no argument or one.</summary>
+    public static bool Exists(EngineObject target, string method) => Messages.Lookup(target.GetType(), method).Length > 0;
+
+    private static void Check(EngineObject target, string method)
+    {
+        if (target is null || Exists(target, method)) return;
+        var line = $"Binding to a missing method {target.GetType().Name}.{method} on '{target.name}'";
+        if (Strict) throw new InvalidOperationException(line);
+        Log.Write(line);
+    }
 
     internal void Invoke(object? dynamicArgument, bool hasDynamic)
     {

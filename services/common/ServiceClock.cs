@@ -2,12 +2,12 @@ namespace Velmar.Common;
 
 /// <summary>
 /// The wall clock of the services layer (stored reward times, the back-button window, identifiers).
-/// Tests swap <see cref="Provider"/> for a clock they move by hand.
+/// It is the engine's one clock (<see cref="Engine.Clock"/>); tests swap <see cref="Provider"/> for a clock they move by hand.
 /// </summary>
 public static class ServiceClock
 {
     /// <summary>Where the time comes from; the system clock unless replaced.</summary>
-    public static TimeProvider Provider { get; set; } = TimeProvider.System;
+    public static TimeProvider Provider { get => Engine.Clock.Provider; set => Engine.Clock.Provider = value; }
 
     /// <summary>The current UTC date and time.</summary>
     public static DateTime UtcNow => Provider.GetUtcNow().UtcDateTime;

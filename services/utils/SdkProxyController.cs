@@ -294,18 +294,18 @@ public sealed class SdkProxyController : Behaviour
 
     /// <summary>Stores now (local clock) as a file time under "__last_time__".</summary>
     public void SetLastTime() =>
-        Prefs.SetString(LastTimeKey, DateTime.Now.ToFileTime().ToString(CultureInfo.InvariantCulture));
+        Prefs.SetString(LastTimeKey, Engine.Clock.Now.ToFileTime().ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The stored file time; now when none (or an unreadable one, logged) is stored.</summary>
     public long GetLastTime()
     {
-        if (!Prefs.HasKey(LastTimeKey)) return DateTime.Now.ToFileTime();
+        if (!Prefs.HasKey(LastTimeKey)) return Engine.Clock.Now.ToFileTime();
         string text = Prefs.GetString(LastTimeKey, "");
         if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long fileTime)
             && fileTime >= 0 && fileTime <= DateTime.MaxValue.ToFileTimeUtc())
             return fileTime;
         Log.Write($"{LastTimeKey} holds \"{text}\", which is no time; using now");
-        return DateTime.Now.ToFileTime();
+        return Engine.Clock.Now.ToFileTime();
     }
 
     /// <summary>How long ago the game last paused or quit (zero when nothing is stored).</summary>
@@ -314,7 +314,7 @@ public sealed class SdkProxyController : Behaviour
         DateTime last;
         try { last = DateTime.FromFileTime(GetLastTime()); }
         catch (ArgumentOutOfRangeException) { return TimeSpan.Zero; }
-        return DateTime.Now - last;
+        return Engine.Clock.Now - last;
     }
 
     public void RemoveLastTime() => Prefs.DeleteKey(LastTimeKey);

@@ -6,7 +6,15 @@ namespace Tovik.Device.Tests;
 /// <summary>Analytics events go into a local file, one line each, and nowhere else.</summary>
 public class AnalyticsTests : IDisposable
 {
-    public AnalyticsTests() => ServiceClock.Provider = new FixedClock(new DateTimeOffset(2024, 6, 1, 12, 30, 0, TimeSpan.Zero));
+    private static readonly FixedClock Noon = new(new DateTimeOffset(2024, 6, 1, 12, 30, 0, TimeSpan.Zero));
+
+    /// <summary>A run whose clock stands at noon on 1 June 2024 (the host starts every run on the system clock).</summary>
+    private static DeviceRun NoonRun()
+    {
+        var run = new DeviceRun();
+        ServiceClock.Provider = Noon;
+        return run;
+    }
 
     public void Dispose()
     {
@@ -17,7 +25,7 @@ public class AnalyticsTests : IDisposable
     [Fact]
     public void Events_from_the_game_are_appended_one_line_each()
     {
-        using var run = new DeviceRun();
+        using var run = NoonRun();
         var (sdk, _) = run.LoadControllers();
 
         sdk.LogEvent("room_done", new Dictionary<string, string> { ["room"] = "3", ["stars"] = "2" });
@@ -62,7 +70,7 @@ public class AnalyticsTests : IDisposable
     [Fact]
     public void A_folder_that_cannot_be_written_drops_events_with_one_log_line()
     {
-        using var run = new DeviceRun();
+        using var run = NoonRun();
         string blocked = Path.Combine(run.Root, "a-file");
         File.WriteAllText(blocked, "");
         var log = new AnalyticsLog(Path.Combine(blocked, "inside"));
