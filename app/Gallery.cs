@@ -30,6 +30,9 @@ public static class Gallery
 
     private static readonly Color Ink = Color.FromHex("#5B3426");
 
+    /// <summary>Registers the gallery scene.</summary>
+    public static void Register() => SceneManager.Register(SceneName, Build);
+
     public static void Build(Scene scene)
     {
         SortingLayer.Define("Background", "Default", "Front");
