@@ -1,0 +1,12 @@
+using Engine;
+
+namespace Pumlet;
+
+/// <summary>The baby-care game's scenes, registered with the engine's scene manager.</summary>
+public static class BabyCareScenes
+{
+    /// <summary>Registers every scene of the baby-care game (the scenes arrive with the game's menus and levels).</summary>
+    public static void Register()
+    {
+    }
+}
