@@ -26,6 +26,7 @@ public abstract class Component : EngineObject
     public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
     public bool CompareTag(string t) => gameObject.CompareTag(t);
     public void SendMessage(string methodName, object? argument = null) => gameObject.SendMessage(methodName, argument);
+    public void SendMessage(string methodName, object? argument, SendMessageOptions options) => gameObject.SendMessage(methodName, argument, options);
     public void BroadcastMessage(string methodName, object? argument = null) => gameObject.BroadcastMessage(methodName, argument);
 
     // Lifecycle bookkeeping, owned by Runtime.

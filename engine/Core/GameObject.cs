@@ -187,6 +187,19 @@ public sealed class GameObject : EngineObject
     /// </summary>
     public void SendMessage(string methodName, object? argument = null) => Messages.Send(this, methodName, argument, false);
 
+    /// <summary>
+    /// Like <see cref="SendMessage(string, object?)"/>; with <see cref="SendMessageOptions.RequireReceiver"/> nobody
+    /// listening is an error: one log line, and in a headless test host an exception.
+    /// </summary>
+    public void SendMessage(string methodName, object? argument, SendMessageOptions options)
+    {
+        bool received = Messages.Send(this, methodName, argument, false);
+        if (received || options != SendMessageOptions.RequireReceiver) return;
+        var line = $"SendMessage {methodName} has no receiver on '{name}'";
+        if (PersistentCall.Strict) throw new InvalidOperationException(line);
+        Log.Write(line);
+    }
+
     /// <summary>Like <see cref="SendMessage"/>, then to every active child, depth first.</summary>
     public void BroadcastMessage(string methodName, object? argument = null) => Messages.Send(this, methodName, argument, true);
 
@@ -204,6 +217,9 @@ public sealed class GameObject : EngineObject
 
     public static GameObject[] FindGameObjectsWithTag(string tag) => SceneManager.FindAllWithTag(tag).ToArray();
 }
+
+/// <summary>Whether a named message must find a receiver.</summary>
+public enum SendMessageOptions { DontRequireReceiver, RequireReceiver }
 
 /// <summary>Delivery of named messages by reflection, with the lookups cached per type and name.</summary>
 internal static class Messages
@@ -261,12 +277,16 @@ internal static class Messages
         return false;
     }
 
-    internal static void Send(GameObject go, string name, object? argument, bool broadcast)
+    /// <summary>Delivers a named message; true when at least one behaviour received it.</summary>
+    internal static bool Send(GameObject go, string name, object? argument, bool broadcast)
     {
-        if (!go.activeInHierarchy) return;
+        if (!go.activeInHierarchy) return false;
+        bool received = false;
         foreach (var c in go.components.ToArray())
-            if (c is Behaviour && !c.IsDestroyed) Call(c, name, argument, argument is not null);
-        if (!broadcast) return;
-        foreach (var child in go.transform.children.ToArray()) Send(child.gameObject, name, argument, true);
+            if (c is Behaviour && !c.IsDestroyed && Call(c, name, argument, argument is not null)) received = true;
+        if (!broadcast) return received;
+        foreach (var child in go.transform.children.ToArray())
+            if (Send(child.gameObject, name, argument, true)) received = true;
+        return received;
     }
 }

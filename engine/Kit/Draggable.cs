@@ -28,6 +28,12 @@ public class Draggable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoi
     /// <summary>Physics layers searched for drop targets.</summary>
     public int dropMask = LayerMask.AllLayers;
 
+    /// <summary>On a drop, hand the object to the nearest <see cref="DropTarget"/> under it that accepts it.</summary>
+    public bool deliverToTargets = true;
+
+    /// <summary>The drop target that took the object at its last drop, or null.</summary>
+    [NotCopied] public DropTarget? lastTarget;
+
     /// <summary>Run-time listeners: picked up, moved (every drag step), dropped (with the targets found), tapped.</summary>
     [NotCopied] public Action<Draggable>? PickedUp;
     [NotCopied] public Action<Draggable>? Moved;
@@ -114,8 +120,29 @@ public class Draggable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoi
         if (!_dragging) return;
         _dragging = false;
         var targets = FindTargets();
+        lastTarget = null;
+        if (deliverToTargets)
+        {
+            var target = NearestAccepting(targets);
+            if (target is not null) { lastTarget = target; target.Receive(this); }
+        }
         OnDrop(targets);
         Dropped?.Invoke(this, targets);
+    }
+
+    private DropTarget? NearestAccepting(IReadOnlyList<Collider2D> targets)
+    {
+        DropTarget? best = null;
+        float bestD = float.MaxValue;
+        var me = new Vector2(transform.position.X, transform.position.Y);
+        foreach (var c in targets)
+        {
+            var t = c.GetComponent<DropTarget>();
+            if (t is null || !t.isActiveAndEnabled || !t.Accepts(this)) continue;
+            float d = Vector2.DistanceSquared(me, c.WorldCenter);
+            if (d < bestD) { bestD = d; best = t; }
+        }
+        return best;
     }
 
     /// <summary>Ends a drag from code: the object stays where it is and no drop happens.</summary>
@@ -201,6 +228,9 @@ public class DropTarget : Behaviour
 
     [NotCopied] public Action<Draggable>? Received;
 
+    /// <summary>How many things it has taken.</summary>
+    public int received;
+
     /// <summary>Whether it takes the object.</summary>
     public bool Accepts(Draggable d)
     {
@@ -211,5 +241,9 @@ public class DropTarget : Behaviour
     }
 
     /// <summary>Tells the listeners that <paramref name="d"/> arrived.</summary>
-    public void Receive(Draggable d) => Received?.Invoke(d);
+    public void Receive(Draggable d)
+    {
+        received++;
+        Received?.Invoke(d);
+    }
 }
