@@ -143,25 +143,13 @@ public static class Gallery
     private static readonly Vector2 Top = new(0.5f, 1), Bottom = new(0.5f, 0), Left = new(0, 0.5f), Right = new(1, 0.5f);
 
     private static RectTransform Ui(string name, Transform parent, float x, float y, float w, float h, Vector2? anchor = null)
-        => Make.UI(name, parent, new Vector2(x, y), new Vector2(w, h), anchor);
+        => Kit.Rect(name, parent, new Vector2(x, y), new Vector2(w, h), anchor);
 
     private static Image Picture(string name, Transform parent, string? art, float x, float y, float w, float h, Vector2? anchor = null)
-    {
-        var img = Ui(name, parent, x, y, w, h, anchor).gameObject.AddComponent<Image>();
-        img.sprite = art is null ? null : Art(art);
-        img.raycastTarget = false;
-        return img;
-    }
+        => Kit.Picture(Ui(name, parent, x, y, w, h, anchor), art is null ? null : "Gallery/" + art, Color.White);
 
     private static Text Label(string name, Transform parent, string text, float x, float y, float w, float h, int size, TextAnchor align, Color? color = null, Vector2? anchor = null)
-    {
-        var t = Ui(name, parent, x, y, w, h, anchor).gameObject.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.alignment = align;
-        t.color = color ?? Ink;
-        return t;
-    }
+        => Kit.Label(Ui(name, parent, x, y, w, h, anchor), text, size, color ?? Ink, align, bestFit: false);
 
     private static void BuildCanvas()
     {
@@ -173,10 +161,8 @@ public static class Gallery
         // colour swatches in the top-left corner
         for (int i = 0; i < Swatches.Length; i++)
         {
-            var rt = Make.UI("Swatch" + Swatches[i].Name, root, new Vector2(60 + i * 72, -60), new Vector2(56, 56), new Vector2(0, 1));
-            var img = rt.gameObject.AddComponent<Image>();
-            img.color = Swatches[i].Color;
-            img.raycastTarget = false;
+            var rt = Kit.Rect("Swatch" + Swatches[i].Name, root, new Vector2(60 + i * 72, -60), new Vector2(56, 56), new Vector2(0, 1));
+            Kit.Picture(rt, (Sprite?)null, Swatches[i].Color);
         }
 
         // a wavy line under the title
@@ -258,11 +244,8 @@ public static class Gallery
         paint.SetCircularBrush(10, Color.FromHex("#3A6FE0"));
         var hint = Label("Hint", frame.transform, "draw here", 104, -92, 140, 30, 22, TextAnchor.MiddleRight, Color.FromHex("#3A6FE0"));
 
-        var buttonRt = Ui("ColourButton", root, 300, 325, 250, 96, Bottom);
-        var img = buttonRt.gameObject.AddComponent<Image>();
-        img.sprite = Art("Button");
-        var button = buttonRt.gameObject.AddComponent<Button>();
-        button.targetGraphic = img;
+        var button = Kit.PlainButton("ColourButton", root, new Vector2(300, 325), new Vector2(250, 96), "Gallery/Button", Color.White, Bottom, preserveAspect: false);
+        var buttonRt = (RectTransform)button.transform;
         button.pressedTint = new Color(0.75f, 0.75f, 0.75f, 1f);
         var palette = buttonRt.gameObject.AddComponent<Palette>();
         palette.paint = paint;

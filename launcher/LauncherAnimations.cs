@@ -4,54 +4,11 @@ using Engine;
 namespace Tovik;
 
 /// <summary>
-/// The launcher's animator controllers and clips: the help pop-up's pop-in and pop-out, the Play
+/// The launcher's animator controllers and clips (the help pop-up uses the kit's): the Play
 /// buttons' gentle idle sway, drifting clouds and twinkling sparkles.
 /// </summary>
 public static class LauncherAnimations
 {
-    /// <summary>Length of the pop-up's open animation; it ends with the "MenuOpened" event.</summary>
-    public const float OpenLength = 0.35f;
-
-    /// <summary>Length of the pop-up's close animation; it ends with the "MenuClosed" event.</summary>
-    public const float CloseLength = 0.3f;
-
-    /// <summary>Scale the pop-up's panel starts from and shrinks back to.</summary>
-    private const float SmallPanel = 0.6f;
-
-    /// <summary>
-    /// A pop-up panel's controller: triggers "tOpen" and "tClose"; states "Hidden" (the default: the
-    /// panel faded out and small), "Open" and "Close". The fade acts on the canvas group of the
-    /// animated object, the scale on its child <paramref name="panelPath"/>.
-    /// </summary>
-    public static AnimatorController PopUp(string panelPath = "Panel")
-    {
-        var hidden = new AnimationClip("PopUpHidden", 0f)
-            .Add(Track.Alpha().Key(0, 0))
-            .Add(Track.UniformScale(panelPath).Key(0, SmallPanel));
-        var open = new AnimationClip("PopUpOpen", OpenLength)
-            .Add(Track.Alpha().Key(0, 0).Key(0.2f, 1))
-            .Add(Track.UniformScale(panelPath)
-                .Key(0, SmallPanel, Interpolation.EaseOut)
-                .Key(0.22f, 1.08f, Interpolation.EaseInOut)
-                .Key(OpenLength, 1f))
-            .AddEvent(OpenLength, "MenuOpened");
-        var close = new AnimationClip("PopUpClose", CloseLength)
-            .Add(Track.Alpha().Key(0, 1).Key(0.1f, 1).Key(CloseLength, 0))
-            .Add(Track.UniformScale(panelPath)
-                .Key(0, 1f, Interpolation.EaseOut)
-                .Key(0.08f, 1.05f, Interpolation.EaseIn)
-                .Key(CloseLength, SmallPanel))
-            .AddEvent(CloseLength, "MenuClosed");
-
-        var c = new AnimatorController("PopUp").AddTrigger("tOpen").AddTrigger("tClose");
-        c.AddState("Hidden", hidden);
-        var openState = c.AddState("Open", open);
-        var closeState = c.AddState("Close", close);
-        c.baseLayer.AddAnyStateTransition(openState).If("tOpen");
-        c.baseLayer.AddAnyStateTransition(closeState).If("tClose");
-        return c;
-    }
-
     /// <summary>
     /// A slow breathing sway for a big button: three per cent of scale and a degree and a half of tilt,
     /// looping every 2.4 s. <paramref name="phase"/> (0..1) starts the loop part-way, so two buttons

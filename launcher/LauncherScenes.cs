@@ -106,6 +106,10 @@ public static class LauncherScenes
 
     internal static void BuildMain(Scene scene)
     {
+        // Opened straight from the command line the menu still gets its sounds and services; after the
+        // splash these are the splash's, and the copies built here remove themselves.
+        BuildLongLived();
+
         var camera = Make.MainCamera();
         camera.backgroundColor = Palette.Sky;
 
@@ -138,9 +142,7 @@ public static class LauncherScenes
         main.PopUpHelp = BuildHelpPopUp(canvas, main);
 
         // the full-screen touch blocker, on top of everything; off until a pop-up moves
-        var block = Make.Stretched("BlockAll", canvas).gameObject;
-        block.AddComponent<CanvasGroup>().blocksRaycasts = false;
-        block.AddComponent<TouchArea>();
+        Kit.Blocker(canvas);
     }
 
     /// <summary>
@@ -149,23 +151,13 @@ public static class LauncherScenes
     /// </summary>
     private static void PlayButton(Transform canvas, MainScene main, string name, string art, Color fallback, int type, float x, float phase)
     {
-        var rt = Make.UI(name, canvas, new Vector2(x, -610), new Vector2(PlaySize, PlaySize), new Vector2(0.5f, 1));
-        var image = Picture(rt, art, fallback, preserveAspect: true);
-        var button = rt.gameObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        button.onClick.AddPersistent(main, nameof(MainScene.btnPlayClick), type);
-        rt.gameObject.AddComponent<Animator>().controller = LauncherAnimations.Idle(phase);
+        var button = Kit.Button(name, canvas, new Vector2(x, -610), new Vector2(PlaySize, PlaySize), ArtFolder + art, fallback,
+            main, nameof(MainScene.btnPlayClick), type, new Vector2(0.5f, 1));
+        button.gameObject.AddComponent<Animator>().controller = LauncherAnimations.Idle(phase);
     }
 
     private static GameObject RoundButton(Transform canvas, MainScene main, string name, string art, Color fallback, Vector2 anchor, Vector2 position, string handler)
-    {
-        var rt = Make.UI(name, canvas, position, new Vector2(RoundSize, RoundSize), anchor);
-        var image = Picture(rt, art, fallback, preserveAspect: true);
-        var button = rt.gameObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        button.onClick.AddPersistent(main, handler);
-        return rt.gameObject;
-    }
+        => Kit.Button(name, canvas, position, new Vector2(RoundSize, RoundSize), ArtFolder + art, fallback, main, handler, anchor).gameObject;
 
     private static void BuildClouds(Transform canvas)
     {
@@ -196,55 +188,30 @@ public static class LauncherScenes
     /// </summary>
     private static GameObject BuildHelpPopUp(Transform canvas, MainScene main)
     {
-        var popUp = Make.Stretched("PopUpHelp", canvas).gameObject;
-        popUp.AddComponent<CanvasGroup>();
-        popUp.AddComponent<Image>().color = Palette.Dim;
-
-        var panel = Make.UI("Panel", popUp.transform, Vector2.Zero, new Vector2(1300, 860));
-        Picture(panel, "HelpPanel", Palette.Panel);
+        var popUp = Kit.PopUp<Menu>("PopUpHelp", canvas, new Vector2(1300, 860), ArtFolder + "HelpPanel", Palette.Panel,
+            holderName: "Panel", bodyName: "", dim: Palette.Dim);
+        var panel = popUp.Body;
         var cleaning = Make.UI("HelpCleaning", panel, new Vector2(-315, -10), new Vector2(525, 400));
         Picture(cleaning, "HelpCleaning", Palette.Cleaning, preserveAspect: true, raycast: false);
         var baby = Make.UI("HelpBaby", panel, new Vector2(315, -10), new Vector2(525, 400));
         Picture(baby, "HelpBaby", Palette.Baby, preserveAspect: true, raycast: false);
 
-        var close = Make.UI("ButtonClose", panel, new Vector2(-25, -25), new Vector2(150, 150), new Vector2(1, 1));
-        var closeImage = Picture(close, "Close", Palette.Close, preserveAspect: true);
-        var button = close.gameObject.AddComponent<Button>();
-        button.targetGraphic = closeImage;
-        button.onClick.AddPersistent(main, nameof(MainScene.btnCloseHelpClick));
-
-        popUp.AddComponent<Animator>().controller = LauncherAnimations.PopUp("Panel");
-        popUp.AddComponent<Menu>();
-        return popUp;
+        Kit.Button("ButtonClose", panel, new Vector2(-25, -25), new Vector2(150, 150), ArtFolder + "Close", Palette.Close,
+            main, nameof(MainScene.btnCloseHelpClick), new Vector2(1, 1));
+        return popUp.Root;
     }
 
     // ---------------- pictures ----------------
 
     /// <summary>A launcher picture by name ("Background" is the resource "Launcher/Background"), or null.</summary>
-    public static Sprite? Art(string name) => Resources.Load<Sprite>(ArtFolder + name);
+    public static Sprite? Art(string name) => Kit.Art(ArtFolder + name);
 
     /// <summary>An image showing the picture, or a plain shape of the fallback colour while it is missing.</summary>
     private static Image Picture(RectTransform rt, string art, Color fallback, bool preserveAspect = false, bool raycast = true)
-    {
-        var image = rt.gameObject.AddComponent<Image>();
-        var sprite = Art(art);
-        image.sprite = sprite;
-        image.color = sprite is null ? fallback : Color.White;
-        image.preserveAspect = preserveAspect && sprite is not null;
-        image.raycastTarget = raycast;
-        return image;
-    }
+        => Kit.Picture(rt, ArtFolder + art, fallback, preserveAspect, raycast);
 
-    /// <summary>
-    /// A full-screen picture that covers the canvas at any shape from 4:3 to beyond 16:9 without being
-    /// squeezed: a 16:9 rectangle a little larger than the reference, centred, overflowing the sides
-    /// that are too short.
-    /// </summary>
-    private static void Cover(string name, Transform canvas, Color fallback)
-    {
-        var rt = Make.UI(name, canvas, Vector2.Zero, new Vector2(2230, 1255));
-        Picture(rt, name, fallback, raycast: false);
-    }
+    /// <summary>A full-screen picture that covers the window at every shape without being squeezed.</summary>
+    private static void Cover(string name, Transform canvas, Color fallback) => Kit.Cover(name, canvas, ArtFolder + name, fallback);
 
     /// <summary>Colours of the shapes shown while a picture is missing, in the bundle's bright palette.</summary>
     private static class Palette

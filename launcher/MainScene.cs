@@ -75,6 +75,12 @@ public sealed class MainScene : Behaviour
     {
         if (Input.GetKeyUp(KeyCode.Escape))
         {
+            // Back closes the topmost thing first: the help board, then it may leave the game.
+            if (PopUpHelp != null && PopUpHelp.activeSelf)
+            {
+                if (PopUpHelp.GetComponent<Menu>() is { IsOpen: true } menu && menu.BlockAll is not { blocksRaycasts: true }) btnCloseHelpClick();
+                return;
+            }
             var sdk = SdkProxyController.Instance;
             if (sdk != null) sdk.Exit(Application.Quit, null);
             else Log.Write("Main: no service controller, Back does nothing");

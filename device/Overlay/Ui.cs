@@ -3,18 +3,18 @@ using Engine;
 
 namespace Tovik.Device.Overlay;
 
-/// <summary>The overlay's colours: the bundle's bright palette with a dark warm outline colour for text.</summary>
+/// <summary>The overlay's colours: the bundle's palette (the kit's), with the overlay's own names.</summary>
 internal static class Palette
 {
-    public static readonly Color Ink = Color.FromHex("#4A2B1C");
-    public static readonly Color Cream = Color.FromHex("#FFF6E3");
-    public static readonly Color Dim = new(0.16f, 0.09f, 0.05f, 0.62f);
-    public static readonly Color Night = Color.FromHex("#2E1F3D");
-    public static readonly Color Sun = Color.FromHex("#FFD23F");
-    public static readonly Color Leaf = Color.FromHex("#7BD66B");
-    public static readonly Color Coral = Color.FromHex("#FF8A6B");
-    public static readonly Color Sky = Color.FromHex("#7CC8FF");
-    public static readonly Color White = Color.White;
+    public static readonly Color Ink = KitColors.Ink;
+    public static readonly Color Cream = KitColors.Cream;
+    public static readonly Color Dim = KitColors.Dim;
+    public static readonly Color Night = KitColors.Night;
+    public static readonly Color Sun = KitColors.Sun;
+    public static readonly Color Leaf = KitColors.Leaf;
+    public static readonly Color Coral = KitColors.Coral;
+    public static readonly Color Sky = KitColors.Sky;
+    public static readonly Color White = KitColors.White;
 }
 
 /// <summary>The look of a wide button: its picture and the colour shown when the picture is missing.</summary>
@@ -34,74 +34,30 @@ internal static class Ui
 
     /// <summary>A UI object placed on <paramref name="anchor"/> of its parent.</summary>
     public static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size, Vector2? anchor = null, Vector2? pivot = null)
-    {
-        var rt = Make.UI(name, parent, position, size, anchor);
-        if (pivot is { } p) rt.pivot = p;
-        return rt;
-    }
+        => Kit.Rect(name, parent, position, size, anchor, pivot);
 
     /// <summary>A UI object that fills its parent, less <paramref name="margin"/> on every side.</summary>
-    public static RectTransform Fill(string name, Transform parent, float margin = 0)
-    {
-        var rt = Make.Stretched(name, parent);
-        if (margin != 0)
-        {
-            rt.offsetMin = new Vector2(margin, margin);
-            rt.offsetMax = new Vector2(-margin, -margin);
-        }
-        return rt;
-    }
+    public static RectTransform Fill(string name, Transform parent, float margin = 0) => Kit.Fill(name, parent, margin);
 
     /// <summary>A UI object spanning a part of its parent: anchors as fractions, offsets in canvas units.</summary>
     public static RectTransform Area(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
-    {
-        var rt = Make.Stretched(name, parent);
-        rt.anchorMin = anchorMin;
-        rt.anchorMax = anchorMax;
-        rt.offsetMin = offsetMin;
-        rt.offsetMax = offsetMax;
-        return rt;
-    }
+        => Kit.Area(name, parent, anchorMin, anchorMax, offsetMin, offsetMax);
 
-    /// <summary>A picture; the plain <paramref name="fallback"/> colour when the picture is missing.</summary>
+    /// <summary>A picture of the overlay's art; the plain <paramref name="fallback"/> colour when the picture is missing.</summary>
     public static Image Picture(DeviceArt art, RectTransform rt, string? sprite, Color fallback, bool takesTouches = false)
-    {
-        var image = rt.gameObject.AddComponent<Image>();
-        var s = sprite is null ? null : art.Get(sprite);
-        image.sprite = s;
-        image.color = s is null ? fallback : Color.White;
-        image.raycastTarget = takesTouches;
-        return image;
-    }
+        => Kit.Picture(rt, sprite is null ? null : art.Get(sprite), fallback, takesTouches: takesTouches);
 
     /// <summary>A full-screen dimmed backdrop that swallows every touch under it.</summary>
-    public static Image Backdrop(Transform parent, Color color, string name = "Backdrop")
-    {
-        var image = Fill(name, parent).gameObject.AddComponent<Image>();
-        image.color = color;
-        image.raycastTarget = true;
-        return image;
-    }
+    public static Image Backdrop(Transform parent, Color color, string name = "Backdrop") => Kit.Backdrop(parent, color, name);
 
     /// <summary>A text label.</summary>
     public static Text Label(RectTransform rt, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false, bool bestFit = true)
-    {
-        var t = rt.gameObject.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.alignment = alignment;
-        t.bold = bold;
-        t.bestFit = bestFit;
-        t.minFontSize = Math.Min(size, 22);
-        return t;
-    }
+        => Kit.Label(rt, text, size, color, alignment, bold, bestFit);
 
     /// <summary>A button with a picture and a label; <paramref name="onClick"/> runs on a tap.</summary>
     public static Button Button(DeviceArt art, string name, Transform parent, string label, ButtonLook look, Vector2 position, Vector2 size,
         Action onClick, Vector2? anchor = null, int fontSize = 48)
     {
-        var rt = Rect(name, parent, position, size, anchor);
         var (sprite, colour) = look switch
         {
             ButtonLook.Yes => ("Device/ButtonGreen", Palette.Leaf),
@@ -110,17 +66,10 @@ internal static class Ui
             ButtonLook.Close => ("Device/ButtonClose", Palette.Coral),
             _ => ("Device/ButtonBlue", Palette.Sky),
         };
-        var image = Picture(art, rt, sprite, colour, takesTouches: true);
-        var button = rt.gameObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        button.onClick.AddListener(onClick);
-        if (label.Length > 0)
-        {
-            // the face of the button pictures sits above their 3D lip: the label is centred on the face
-            var area = Area("Label", rt, Vector2.Zero, Vector2.One, new Vector2(14, look == ButtonLook.Answer ? 26 : 22), new Vector2(-14, -8));
-            var text = Label(area, label, fontSize, Palette.Ink, TextAnchor.MiddleCenter, bold: true);
-            text.raycastTarget = false;
-        }
+        var button = Kit.Button(name, parent, position, size, null, colour, onClick, anchor, preserveAspect: false);
+        Kit.Picture((RectTransform)button.transform, art.Get(sprite), colour, takesTouches: true);
+        // the face of the button pictures sits above their 3D lip: the label is centred on the face
+        if (label.Length > 0) Kit.ButtonLabel(button, label, fontSize, Palette.Ink, look == ButtonLook.Answer ? 26 : 22);
         return button;
     }
 }

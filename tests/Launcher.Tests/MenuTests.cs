@@ -268,17 +268,38 @@ public class MenuTests
         Assert.Equal(confirm, Application.QuitRequested);
     }
 
-    [Fact]
-    public void The_menu_loaded_on_its_own_still_works_without_the_long_lived_objects()
+    [Theory]
+    [InlineData(0, "SoundOff")]
+    [InlineData(1, "SoundOn")]
+    public void The_menu_opened_on_its_own_builds_its_services_and_shows_the_stored_sound_switch(int stored, string icon)
     {
         using var run = new LauncherRun();
+        Prefs.SetInt(SoundManager.SoundKey, stored);
         run.Host.Load(LauncherScenes.Main);
 
-        Assert.Contains("Main: no sound manager, no sound", run.Host.LogLines);
-        Assert.Contains("Main: no ads controller, no banner", run.Host.LogLines);
+        Assert.Equal(icon, run.SoundIcon);
+        Assert.DoesNotContain("Main: no sound manager, no sound", run.Host.LogLines);
         run.Host.Tap(run.Object("Canvas/ButtonPlayBaby"));
         run.Host.RunFor(0.5f);
         Assert.Equal(MainScene.BabyCareScene, run.ActiveScene);
         Assert.Equal(0, Runtime.CaughtExceptions);
+    }
+
+    [Fact]
+    public void Back_closes_the_help_board_first_and_only_then_asks_to_leave()
+    {
+        var sdk = LauncherRun.AllPages();
+        using var run = new LauncherRun(sdk);
+        run.StartApp();
+        run.Host.Tap(run.Object("Canvas/ButtonHelp"));
+        run.Host.RunFor(0.5f);
+
+        run.Host.Back();
+        run.Host.RunFor(0.5f);
+        Assert.Equal(0, sdk.ExitDialogs);
+        Assert.False(GameObject.FindIncludingInactive("Canvas/PopUpHelp")!.activeSelf);
+
+        run.Host.Back();
+        Assert.Equal(1, sdk.ExitDialogs);
     }
 }
