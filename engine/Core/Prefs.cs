@@ -9,20 +9,55 @@ namespace Engine;
 /// Persisted preferences: int, float and string values by key, kept in one JSON file. Changes are
 /// written at the end of the frame in which they were made (and at once by <see cref="Save"/>), each
 /// time atomically: a temporary file is written and flushed to disk, then renamed over the old one,
-/// so a crash leaves either the old or the new file. A damaged file is moved aside, logged, and the
-/// store starts empty. No operation ever throws to the game.
+/// so a crash leaves either the old or the new file. No operation ever throws to the game.
 /// </summary>
+/// <remarks>
+/// What the file can't give is never allowed to cost the child's progress:
+/// <list type="bullet">
+/// <item>A file that isn't JSON at all is moved aside (see <see cref="SetAside"/>), logged, and the store starts empty.</item>
+/// <item>A file with some bad entries (a value of the wrong type, a float beyond the float range, a key
+/// given twice, a null, a section that isn't an object, an unknown section, text that isn't valid UTF-8
+/// or UTF-16) keeps every readable value; what was dropped is logged and a copy of the original file is
+/// kept aside before the first save replaces it.</item>
+/// <item>A file that can't be read at all (permissions, an I/O error) is left alone for the whole run:
+/// the store works in memory and nothing is written over it.</item>
+/// <item>A save that fails (a read-only folder, a full disk) is logged once; the values stay in memory
+/// and the save is tried again after 1 s, then 2, 4, … up to every 30 s, and once more when the game
+/// asks with <see cref="Save"/>. When saving works again that is logged once too.</item>
+/// </list>
+/// Values read from the file obey the same rules as values set: floats are finite, text is valid UTF-16.
+/// </remarks>
 public static class Prefs
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>A file larger than this is not preferences (they are a few kilobytes): it is set aside.</summary>
+    public const int MaxFileBytes = 16 << 20;
+
+    /// <summary>Seconds before the first retry of a failed save; each failure doubles it up to <see cref="MaxRetrySeconds"/>.</summary>
+    public const double FirstRetrySeconds = 1;
+
+    public const double MaxRetrySeconds = 30;
 
     private enum Kind { Int, Float, String }
     private static readonly Dictionary<string, (Kind kind, object value)> Values = new();
     private static string? _folder;
     private static bool _dirty;
 
+    /// <summary>Why the file must not be written this run (it could not be read); null when it may.</summary>
+    private static string? _leaveFileAlone;
+
+    /// <summary>The original bytes of a partly damaged file whose copy could not be kept aside yet.</summary>
+    private static byte[]? _originalToKeep;
+
+    private static int _failures;
+    private static double _nextTry;
+
     /// <summary>The file in use, or null while the store is only in memory.</summary>
     public static string? FilePath => _folder is null ? null : Path.Combine(_folder, FileName);
+
+    /// <summary>True while saves are failing (the values are kept in memory and retried).</summary>
+    public static bool SaveFailing => _failures > 0;
 
     /// <summary>Uses (and loads) the store in <paramref name="folder"/>; null keeps it in memory only.</summary>
     public static void Open(string? folder)
@@ -30,59 +65,185 @@ public static class Prefs
         Values.Clear();
         _dirty = false;
         _folder = folder;
+        _leaveFileAlone = null;
+        _originalToKeep = null;
+        _failures = 0;
+        _nextTry = 0;
         if (folder is null) return;
         try { Directory.CreateDirectory(folder); }
         catch (Exception e) { Log.Write($"Preferences folder {folder} can't be created ({e.Message}); keeping preferences in memory"); _folder = null; return; }
-        Load();
+        try { Load(); }
+        catch (Exception e)
+        {
+            // nothing above should throw; if it does, the store still works, and the file is not touched
+            Values.Clear();
+            _leaveFileAlone = e.Message;
+            Log.Write($"Preferences file {FilePath} couldn't be loaded ({e.GetType().Name}: {e.Message}); keeping preferences in memory for this run and leaving the file as it is");
+        }
     }
 
     private static void Load()
     {
         var path = FilePath!;
         try { File.Delete(path + ".tmp"); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        if (!File.Exists(path)) return;
-        string text;
-        try { text = File.ReadAllText(path, Encoding.UTF8); }
-        catch (Exception e) { Log.Write($"Preferences file {path} can't be read ({e.Message}); starting empty"); return; }
+        if (!File.Exists(path) && !Directory.Exists(path)) return;
+
+        byte[] bytes;
         try
         {
-            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not an object");
-            foreach (var (section, kind) in new[] { ("ints", Kind.Int), ("floats", Kind.Float), ("strings", Kind.String) })
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > MaxFileBytes)
             {
-                if (root[section] is not JsonObject obj) continue;
-                foreach (var (key, node) in obj)
-                {
-                    if (node is null) continue;
-                    object v = kind switch
-                    {
-                        Kind.Int => node.GetValue<int>(),
-                        Kind.Float => node.GetValue<float>(),
-                        _ => node.GetValue<string>(),
-                    };
-                    Values[key] = (kind, v);
-                }
+                SetAsideWhole(path, $"{info.Length} bytes, far more than preferences take");
+                return;
             }
+            bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Values.Clear();
-            var aside = Path.Combine(_folder!, $"prefs.damaged-{DateTime.Now:yyyyMMdd-HHmmss}.json");
-            try { File.Move(path, aside, true); }
-            catch (Exception e2) { aside = $"(could not move it: {e2.Message})"; }
-            Log.Write($"Preferences file was damaged ({e.Message}); moved aside to {aside}; starting with empty preferences");
+            _leaveFileAlone = e.Message;
+            Log.Write($"Preferences file {path} can't be read ({e.Message}); keeping preferences in memory for this run and leaving the file as it is");
+            return;
+        }
+
+        var dropped = new List<string>();
+        string text;
+        try { text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes); }
+        catch (DecoderFallbackException)
+        {
+            text = Encoding.UTF8.GetString(bytes); // bad bytes become U+FFFD
+            dropped.Add("bytes that aren't UTF-8 text (read as \uFFFD)");
+        }
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            SetAsideWhole(path, e.Message);
+            return;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                SetAsideWhole(path, $"the file holds {Describe(doc.RootElement.ValueKind)}, not an object");
+                return;
+            }
+            ReadSections(doc.RootElement, dropped);
+        }
+
+        if (dropped.Count == 0) return;
+        string? aside = SetAside.Copy(path, bytes, out var error);
+        if (aside is null) _originalToKeep = bytes;
+        Log.Write($"Preferences file was damaged in part: {Summary(dropped)}; {Values.Count} value(s) kept; "
+                  + (aside is not null ? $"a copy of the original is kept as {aside}" : $"a copy of the original couldn't be kept yet ({error}), so the file is not written until it can"));
+    }
+
+    private static void SetAsideWhole(string path, string why)
+    {
+        Values.Clear();
+        string? aside = SetAside.Move(path, out var error);
+        if (aside is null) _leaveFileAlone = error;
+        Log.Write($"Preferences file was damaged ({why}); "
+                  + (aside is not null ? $"moved aside to {aside}; starting with empty preferences"
+                                       : $"it couldn't be moved aside ({error}), so it is left as it is; preferences are kept in memory for this run"));
+    }
+
+    private static void ReadSections(JsonElement root, List<string> dropped)
+    {
+        foreach (var section in root.EnumerateObject())
+        {
+            if (!TryName(section, out var name)) { dropped.Add("a section whose name isn't valid text"); continue; }
+            Kind kind;
+            switch (name)
+            {
+                case "ints": kind = Kind.Int; break;
+                case "floats": kind = Kind.Float; break;
+                case "strings": kind = Kind.String; break;
+                default: dropped.Add($"unknown section \"{name}\""); continue;
+            }
+            if (section.Value.ValueKind != JsonValueKind.Object)
+            {
+                dropped.Add($"section \"{name}\" ({Describe(section.Value.ValueKind)}, not an object)");
+                continue;
+            }
+            foreach (var entry in section.Value.EnumerateObject())
+            {
+                if (!TryName(entry, out var key)) { dropped.Add($"a key in \"{name}\" that isn't valid text"); continue; }
+                if (!TryRead(kind, entry.Value, out var value, out var why))
+                {
+                    dropped.Add($"{name} \"{key}\" ({why})");
+                    continue;
+                }
+                if (Values.ContainsKey(key)) dropped.Add($"an earlier \"{key}\" (the key is given twice; the last one is kept)");
+                Values[key] = (kind, value);
+            }
         }
     }
 
-    public static bool HasKey(string key) => Values.ContainsKey(key);
+    private static bool TryName(JsonProperty p, out string name)
+    {
+        try { name = p.Name; return true; }
+        catch (InvalidOperationException) { name = ""; return false; }
+    }
+
+    private static bool TryRead(Kind kind, JsonElement e, out object value, out string why)
+    {
+        value = 0;
+        why = "";
+        switch (kind)
+        {
+            case Kind.Int:
+                if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i)) { value = i; return true; }
+                why = e.ValueKind == JsonValueKind.Number ? "not a whole number in the int range" : Describe(e.ValueKind) + ", not a number";
+                return false;
+            case Kind.Float:
+                if (e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out double d) && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue)
+                {
+                    value = (float)d;
+                    return true;
+                }
+                why = e.ValueKind == JsonValueKind.Number ? "beyond the float range" : Describe(e.ValueKind) + ", not a number";
+                return false;
+            default:
+                if (e.ValueKind != JsonValueKind.String) { why = Describe(e.ValueKind) + ", not text"; return false; }
+                try { value = e.GetString()!; return true; }
+                catch (InvalidOperationException) { why = "text that isn't valid UTF-16"; return false; }
+        }
+    }
+
+    private static string Describe(JsonValueKind k) => k switch
+    {
+        JsonValueKind.Null => "null",
+        JsonValueKind.True or JsonValueKind.False => "true/false",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.String => "text",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Object => "an object",
+        _ => "nothing",
+    };
+
+    private static string Summary(List<string> dropped)
+    {
+        const int shown = 8;
+        var text = "dropped " + string.Join(", ", dropped.Take(shown));
+        return dropped.Count > shown ? text + $" and {dropped.Count - shown} more" : text;
+    }
+
+    public static bool HasKey(string key) => key is not null && Values.ContainsKey(Clean(key));
 
     public static int GetInt(string key, int defaultValue = 0)
-        => Values.TryGetValue(key, out var v) && v.kind == Kind.Int ? (int)v.value : defaultValue;
+        => key is not null && Values.TryGetValue(Clean(key), out var v) && v.kind == Kind.Int ? (int)v.value : defaultValue;
 
     public static float GetFloat(string key, float defaultValue = 0f)
-        => Values.TryGetValue(key, out var v) && v.kind == Kind.Float ? (float)v.value : defaultValue;
+        => key is not null && Values.TryGetValue(Clean(key), out var v) && v.kind == Kind.Float ? (float)v.value : defaultValue;
 
     public static string GetString(string key, string defaultValue = "")
-        => Values.TryGetValue(key, out var v) && v.kind == Kind.String ? (string)v.value : defaultValue;
+        => key is not null && Values.TryGetValue(Clean(key), out var v) && v.kind == Kind.String ? (string)v.value : defaultValue;
 
     public static void SetInt(string key, int value) => Set(key, Kind.Int, value);
 
@@ -92,34 +253,47 @@ public static class Prefs
         Set(key, Kind.Float, value);
     }
 
-    public static void SetString(string key, string value) => Set(key, Kind.String, value ?? "");
+    /// <summary>Stores text; a lone half of a surrogate pair (which no file can hold) becomes U+FFFD, as it would in the file.</summary>
+    public static void SetString(string key, string value) => Set(key, Kind.String, Clean(value ?? ""));
 
     private static void Set(string key, Kind kind, object value)
     {
         if (key is null) return;
+        key = Clean(key);
         if (Values.TryGetValue(key, out var old) && old.kind == kind && old.value.Equals(value)) return;
         Values[key] = (kind, value);
         _dirty = true;
     }
 
-    public static void DeleteKey(string key) { if (Values.Remove(key)) _dirty = true; }
+    public static void DeleteKey(string key) { if (key is not null && Values.Remove(Clean(key))) _dirty = true; }
 
     public static void DeleteAll() { if (Values.Count > 0) { Values.Clear(); _dirty = true; } }
 
     /// <summary>Keys currently stored.</summary>
     public static IReadOnlyCollection<string> Keys => Values.Keys;
 
-    internal static void FlushIfDirty() { if (_dirty) Save(); }
+    /// <summary>The end of a frame: writes the changes, unless a failed save is waiting for its next try.</summary>
+    internal static void FlushIfDirty()
+    {
+        if (!_dirty) return;
+        if (_failures > 0 && Time.realtimeSinceStartupAsDouble < _nextTry) return;
+        Save();
+    }
 
-    /// <summary>Writes the store to disk now.</summary>
+    /// <summary>Writes the store to disk now. A failure keeps the values in memory and is retried later.</summary>
     public static void Save()
     {
         _dirty = false;
-        if (_folder is null) return;
+        if (_folder is null || _leaveFileAlone is not null) return;
         var path = FilePath!;
         var tmp = path + ".tmp";
         try
         {
+            if (_originalToKeep is { } original)
+            {
+                if (SetAside.Copy(path, original, out var error) is null) throw new IOException($"a copy of the damaged file couldn't be kept aside first: {error}");
+                _originalToKeep = null;
+            }
             var bytes = Serialize();
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
@@ -130,8 +304,19 @@ public static class Prefs
         }
         catch (Exception e)
         {
-            Log.Write($"Preferences couldn't be saved to {path}: {e.Message}");
+            try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             _dirty = true;
+            _failures++;
+            double wait = Math.Min(MaxRetrySeconds, FirstRetrySeconds * Math.Pow(2, Math.Min(_failures - 1, 16)));
+            _nextTry = Time.realtimeSinceStartupAsDouble + wait;
+            if (_failures == 1)
+                Log.Write($"Preferences couldn't be saved to {path} ({e.Message}); keeping them in memory and trying again, at most every {MaxRetrySeconds:0} s");
+            return;
+        }
+        if (_failures > 0)
+        {
+            Log.Write($"Preferences saved again to {path} (after {_failures} failed tries)");
+            _failures = 0;
         }
     }
 
@@ -150,6 +335,26 @@ public static class Prefs
         }
         root["ints"] = ints; root["floats"] = floats; root["strings"] = strings;
         return Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+    }
+
+    /// <summary>The text with every lone surrogate replaced by U+FFFD (the same text when there is none; no copy then).</summary>
+    private static string Clean(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            if (!char.IsSurrogate(c)) continue;
+            if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { i++; continue; }
+            var b = new StringBuilder(s.Length);
+            for (int j = 0; j < s.Length; j++)
+            {
+                char d = s[j];
+                if (char.IsHighSurrogate(d) && j + 1 < s.Length && char.IsLowSurrogate(s[j + 1])) { b.Append(d).Append(s[j + 1]); j++; }
+                else b.Append(char.IsSurrogate(d) ? '\uFFFD' : d);
+            }
+            return b.ToString();
+        }
+        return s;
     }
 
     internal static string Describe(string key)
