@@ -2,53 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>What the pointer is over: an object, where, and where it sorts.</summary>
-public struct RaycastResult
-{
-    public GameObject? gameObject;
-    /// <summary>World point hit (canvas world plane for UI).</summary>
-    public Vector3 worldPosition;
-    public Vector2 screenPosition;
-    /// <summary>True for a UI graphic, false for a 2D collider.</summary>
-    public bool isUI;
-    public bool isValid => gameObject is not null;
-}
-
-/// <summary>The state of one pointer gesture, handed to the pointer handlers.</summary>
-public sealed class PointerEventData
-{
-    public int pointerId;
-    public Vector2 position;
-    public Vector2 delta;
-    public Vector2 pressPosition;
-    public RaycastResult pointerCurrentRaycast;
-    public RaycastResult pointerPressRaycast;
-    /// <summary>The object that got the press (its click/press handler), null when none.</summary>
-    public GameObject? pointerPress;
-    public GameObject? rawPointerPress;
-    /// <summary>The object being dragged; set it to null in a handler to end the drag for this gesture.</summary>
-    public GameObject? pointerDrag;
-    public GameObject? pointerEnter;
-    public bool dragging;
-    public bool eligibleForClick;
-    public int clickCount;
-    public float clickTime;
-    public bool used;
-    public void Use() => used = true;
-}
-
-public interface IEventHandler { }
-public interface IPointerDownHandler : IEventHandler { void OnPointerDown(PointerEventData e); }
-public interface IPointerUpHandler : IEventHandler { void OnPointerUp(PointerEventData e); }
-public interface IPointerClickHandler : IEventHandler { void OnPointerClick(PointerEventData e); }
-public interface IInitializePotentialDragHandler : IEventHandler { void OnInitializePotentialDrag(PointerEventData e); }
-public interface IBeginDragHandler : IEventHandler { void OnBeginDrag(PointerEventData e); }
-public interface IDragHandler : IEventHandler { void OnDrag(PointerEventData e); }
-public interface IEndDragHandler : IEventHandler { void OnEndDrag(PointerEventData e); }
-public interface IDropHandler : IEventHandler { void OnDrop(PointerEventData e); }
-public interface IPointerEnterHandler : IEventHandler { void OnPointerEnter(PointerEventData e); }
-public interface IPointerExitHandler : IEventHandler { void OnPointerExit(PointerEventData e); }
-
 /// <summary>
 /// Delivers the pointer to the game: press, release, click, begin drag, drag, end drag, to the topmost
 /// object under the pointer — a raycast-target UI graphic first (overlay canvases, highest sort order
@@ -279,65 +232,4 @@ public sealed class EventSystem : EngineSystem
         foreach (var x in _hits) _results.Add(x.r);
         return _results;
     }
-}
-
-/// <summary>Base of UI controls that can be switched off (<see cref="interactable"/>) and selected.</summary>
-public abstract class Selectable : Behaviour
-{
-    public bool interactable { get; set; } = true;
-    /// <summary>The graphic tinted by the control's state.</summary>
-    public Graphic? targetGraphic { get; set; }
-    public Color pressedTint { get; set; } = new(0.82f, 0.82f, 0.82f, 1f);
-    public Color disabledTint { get; set; } = new(0.75f, 0.75f, 0.75f, 0.6f);
-
-    [NotCopied] private bool _pressed;
-    public bool isPressed => _pressed;
-
-    /// <summary>Interactable itself and under no non-interactable canvas group.</summary>
-    public bool IsInteractable() => interactable && CanvasGroup.InteractionAllowed(transform);
-
-    protected void SetPressed(bool pressed) { _pressed = pressed; RefreshTint(); }
-
-    internal void RefreshTint()
-    {
-        var g = targetGraphic ?? GetComponent<Graphic>();
-        if (g is null) return;
-        g.stateTint = !IsInteractable() ? disabledTint : _pressed ? pressedTint : Color.White;
-    }
-
-    protected internal override void LateUpdate() => RefreshTint();
-}
-
-/// <summary>A button: a click runs its <see cref="onClick"/> bindings and listeners; not interactable, it takes none.</summary>
-public class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
-{
-    public EngineEvent onClick = new();
-
-    /// <summary>Raised at every accepted press (the host plays feedback).</summary>
-    public static event Action<Button>? AnyPressed;
-    internal static void ResetStatics() => AnyPressed = null;
-
-    public void OnPointerDown(PointerEventData e)
-    {
-        if (!IsInteractable()) return;
-        SetPressed(true);
-        AnyPressed?.Invoke(this);
-    }
-
-    public void OnPointerUp(PointerEventData e) => SetPressed(false);
-
-    public void OnPointerClick(PointerEventData e)
-    {
-        if (!IsInteractable()) return;
-        Press();
-    }
-
-    /// <summary>Clicks the button from code (as a tap would).</summary>
-    public void Press()
-    {
-        if (!isActiveAndEnabled || !IsInteractable()) return;
-        onClick.Invoke();
-    }
-
-    protected internal override void OnDisable() => SetPressed(false);
 }
