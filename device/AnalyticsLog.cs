@@ -64,15 +64,12 @@ public sealed class AnalyticsLog
     /// <summary>The line written for one event.</summary>
     internal static string Line(string name, string data)
     {
-        JsonNode? dataNode;
-        try { dataNode = JsonNode.Parse(data); }
-        catch (JsonException) { dataNode = JsonValue.Create(data); } // plain text (or nothing) stays text
-        var line = new JsonObject
+        string time = ServiceClock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        try { return new JsonObject { ["time"] = time, ["event"] = name, ["data"] = JsonNode.Parse(data) }.ToJsonString(Compact); }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
-            ["time"] = ServiceClock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture),
-            ["event"] = name,
-            ["data"] = dataNode,
-        };
-        return line.ToJsonString(Compact);
+            // plain text (or nothing, or JSON holding text that isn't valid) stays text
+            return new JsonObject { ["time"] = time, ["event"] = name, ["data"] = data }.ToJsonString(Compact);
+        }
     }
 }

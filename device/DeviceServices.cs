@@ -49,7 +49,7 @@ public sealed class DeviceServices
         Runtime.AddSystem(Clock);
         string footer = $"{AppName} {Application.version}  ·  {PageTexts.HelpFooter}";
         Overlay = DeviceOverlay.Build(AppName, footer);
-        Overlay.Pages.storeAddress = _ => "market://details?id=" + Application.identifier;
+        Overlay.Pages.storeAddress = game => Settings.StoreIdOf(game.Key) is { } id ? "market://details?id=" + id : null;
 
         _sdkProvider = () => IsInstalled ? new DesktopSdkProxyClient(this) : null;
         _bannerProvider = () => IsInstalled ? new DesktopBannerAdClient(this) : null;

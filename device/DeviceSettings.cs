@@ -29,10 +29,12 @@ public sealed record AdvertSettings
 }
 
 /// <summary>
-/// The desktop SDK's settings: app-info values, the distribution channel, the remote configuration
-/// and the pretend advert network, read from <see cref="FileName"/> in the user's config folder. The
-/// file is written with the defaults on first run. A damaged file is logged, moved aside and
-/// replaced by the defaults; a single bad value is logged and its default used, the file kept.
+/// The desktop SDK's settings: app-info values, the distribution channel, the remote configuration,
+/// the pretend advert network and the games' store ids, read from <see cref="FileName"/> in the user's
+/// config folder. The file is written with the defaults on first run. A damaged file is logged, moved
+/// aside (see <see cref="SetAside"/>) and replaced by the defaults; a single bad value (of the wrong
+/// kind, text that isn't valid, a key given twice) is logged and its default or last value used, the
+/// file kept. A file that can't be read is left alone and the defaults used.
 /// </summary>
 public sealed class DeviceSettings
 {
@@ -57,13 +59,26 @@ public sealed class DeviceSettings
     public const string DefaultRemoteConfig = """{"bonus":1,"pack":70,"banner":1,"no_ads":0,"show_ad":1}""";
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-    private static readonly string[] TopLevelKeys = ["appInfo", "channel", "remoteConfig", "adverts"];
+    private static readonly string[] TopLevelKeys = ["appInfo", "channel", "remoteConfig", "adverts", "storeIds"];
+
+    /// <summary>
+    /// Each of the bundle's games by its house-advert key ("tidy", "baby") with the application id of its
+    /// own store page (section "storeIds").
+    /// </summary>
+    public static IReadOnlyDictionary<string, string> DefaultStoreIds { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["tidy"] = "com.tovik.tidyuphouse",
+        ["baby"] = "com.tovik.babyday",
+    };
 
     private readonly Dictionary<string, string> _appInfo;
+    private readonly Dictionary<string, string> _storeIds;
 
-    private DeviceSettings(Dictionary<string, string> appInfo, string channel, string remoteConfig, AdvertSettings adverts, string? path)
+    private DeviceSettings(Dictionary<string, string> appInfo, string channel, string remoteConfig, AdvertSettings adverts,
+        Dictionary<string, string> storeIds, string? path)
     {
         _appInfo = appInfo;
+        _storeIds = storeIds;
         Channel = channel;
         RemoteConfig = remoteConfig;
         Adverts = adverts;
@@ -86,11 +101,18 @@ public sealed class DeviceSettings
 
     /// <summary>The defaults (kept in <paramref name="path"/> when given, else in memory only).</summary>
     public static DeviceSettings Defaults(string? path = null) =>
-        new(new Dictionary<string, string>(DefaultAppInfo, StringComparer.Ordinal), "", DefaultRemoteConfig, new AdvertSettings(), path);
+        new(new Dictionary<string, string>(DefaultAppInfo, StringComparer.Ordinal), "", DefaultRemoteConfig, new AdvertSettings(),
+            new Dictionary<string, string>(DefaultStoreIds, StringComparer.Ordinal), path);
+
+    /// <summary>The store application id of one of the bundle's games by its key ("tidy", "baby"); null for another key.</summary>
+    public string? StoreIdOf(string key) => key is not null && _storeIds.TryGetValue(key, out var id) ? id : null;
 
     /// <summary>An app-info value, or <paramref name="defVal"/> when it is missing or empty.</summary>
     public string GetAppInfo(string key, string defVal) =>
         key is not null && _appInfo.TryGetValue(key, out var v) && v.Length > 0 ? v : defVal;
+
+    /// <summary>A settings file larger than this is not one a person wrote: it is set aside.</summary>
+    public const int MaxFileBytes = 4 << 20;
 
     /// <summary>
     /// Reads the settings file of <paramref name="configFolder"/>, writing it with the defaults when
@@ -98,57 +120,123 @@ public sealed class DeviceSettings
     /// </summary>
     public static DeviceSettings Load(string configFolder)
     {
-        string path = Path.Combine(configFolder, FileName);
-        try { Directory.CreateDirectory(configFolder); }
+        string path;
+        try
+        {
+            path = Path.Combine(configFolder, FileName);
+            Directory.CreateDirectory(configFolder);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Write($"Device settings: the folder {configFolder} can't be made ({e.Message}); using the defaults");
             return Defaults();
         }
+        try { File.Delete(path + ".tmp"); } catch (IOException) { } catch (UnauthorizedAccessException) { }
 
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
             bool written = WriteDefaults(path);
             if (written) Log.Write($"Device settings: wrote the defaults to {path}");
             return Defaults(written ? path : null);
         }
 
-        string text;
-        try { text = File.ReadAllText(path, Encoding.UTF8); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > MaxFileBytes) return Damaged(path, $"{info.Length} bytes, far more than a settings file holds");
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             Log.Write($"Device settings: {path} can't be read ({e.Message}); using the defaults and leaving the file alone");
             return Defaults();
         }
 
-        JsonObject root;
+        string text;
+        try { text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes); }
+        catch (DecoderFallbackException)
+        {
+            text = Encoding.UTF8.GetString(bytes);
+            Log.Write($"Device settings: {path} holds bytes that aren't UTF-8 text; they are read as \uFFFD");
+        }
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+
+        JsonDocument doc;
         try
         {
-            root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject
-                   ?? throw new JsonException("the file does not hold a JSON object");
+            doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {
-            string aside = SetAside(path);
-            bool written = WriteDefaults(path);
-            Log.Write($"Device settings: {path} is damaged ({e.Message}); moved aside to {aside} and replaced by the defaults");
-            return Defaults(written ? path : null);
+            return Damaged(path, e.Message);
         }
-        return Read(root, path);
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return Damaged(path, "the file does not hold a JSON object");
+            try { return Read(doc.RootElement, path); }
+            catch (Exception e)
+            {
+                // every value is checked on the way; this is the last word, so a file can never stop the game starting
+                return Damaged(path, $"{e.GetType().Name}: {e.Message}");
+            }
+        }
     }
 
-    private static DeviceSettings Read(JsonObject root, string path)
+    /// <summary>Sets a damaged file aside and puts the defaults in its place.</summary>
+    private static DeviceSettings Damaged(string path, string why)
     {
-        foreach (var (key, _) in root)
+        string? aside = SetAside.Move(path, out var error);
+        bool written = aside is not null && WriteDefaults(path);
+        Log.Write(aside is not null
+            ? $"Device settings: {path} is damaged ({why}); moved aside to {aside} and replaced by the defaults"
+            : $"Device settings: {path} is damaged ({why}) and couldn't be moved aside ({error}); using the defaults and leaving the file alone");
+        return Defaults(written ? path : null);
+    }
+
+    /// <summary>The properties of an object once each, the last of a name given twice winning (logged); names that aren't valid text are logged and skipped.</summary>
+    private static List<(string key, JsonElement value)> Members(JsonElement obj, string where)
+    {
+        var list = new List<(string key, JsonElement value)>();
+        foreach (var p in obj.EnumerateObject())
+        {
+            string key;
+            try { key = p.Name; }
+            catch (InvalidOperationException)
+            {
+                Log.Write($"Device settings: a key{where} isn't valid text; ignored");
+                continue;
+            }
+            int at = list.FindIndex(m => m.key == key);
+            if (at >= 0)
+            {
+                Log.Write($"Device settings: \"{key}\"{where} is given twice; the last one is used");
+                list.RemoveAt(at);
+            }
+            list.Add((key, p.Value));
+        }
+        return list;
+    }
+
+    private static JsonElement? Member(List<(string key, JsonElement value)> members, string key)
+    {
+        foreach (var (k, v) in members) if (k == key) return v;
+        return null;
+    }
+
+    private static DeviceSettings Read(JsonElement root, string path)
+    {
+        var top = Members(root, "");
+        foreach (var (key, _) in top)
             if (Array.IndexOf(TopLevelKeys, key) < 0)
                 Log.Write($"Device settings: unknown key \"{key}\" ignored");
 
         var appInfo = new Dictionary<string, string>(DefaultAppInfo, StringComparer.Ordinal);
-        switch (root["appInfo"])
+        switch (Member(top, "appInfo"))
         {
             case null: break;
-            case JsonObject info:
-                foreach (var (key, node) in info)
+            case { ValueKind: JsonValueKind.Object } info:
+                foreach (var (key, node) in Members(info, " in appInfo"))
                 {
                     if (TextOf(node) is { } value) appInfo[key] = value;
                     else Log.Write($"Device settings: appInfo \"{key}\" must be text; using \"{GetDefault(key)}\"");
@@ -160,60 +248,130 @@ public sealed class DeviceSettings
         }
 
         string channel = "";
-        if (root["channel"] is { } channelNode)
+        if (Member(top, "channel") is { } channelNode)
         {
-            if (channelNode is JsonValue v && v.TryGetValue<string>(out var s)) channel = s;
+            if (channelNode.ValueKind == JsonValueKind.String && ReadText(channelNode) is { } s) channel = s;
             else Log.Write("Device settings: \"channel\" must be text; using \"\"");
         }
 
         string remote = DefaultRemoteConfig;
-        switch (root["remoteConfig"])
+        switch (Member(top, "remoteConfig"))
         {
             case null: break;
-            case JsonObject o: remote = o.ToJsonString(); break;
+            case { ValueKind: JsonValueKind.Object } o:
+                if (CompactText(o) is { } compact) remote = compact;
+                else Log.Write("Device settings: \"remoteConfig\" holds text that isn't valid; using the default remote configuration");
+                break;
             default:
                 Log.Write("Device settings: \"remoteConfig\" must be an object; using the default remote configuration");
                 break;
         }
 
         var adverts = new AdvertSettings();
-        switch (root["adverts"])
+        switch (Member(top, "adverts"))
         {
             case null: break;
-            case JsonObject a: adverts = ReadAdverts(a); break;
+            case { ValueKind: JsonValueKind.Object } a: adverts = ReadAdverts(Members(a, " in adverts")); break;
             default:
                 Log.Write("Device settings: \"adverts\" must be an object; using the default adverts");
                 break;
         }
-        return new DeviceSettings(appInfo, channel, remote, adverts, path);
+
+        var storeIds = new Dictionary<string, string>(DefaultStoreIds, StringComparer.Ordinal);
+        switch (Member(top, "storeIds"))
+        {
+            case null: break;
+            case { ValueKind: JsonValueKind.Object } ids:
+                foreach (var (key, node) in Members(ids, " in storeIds"))
+                {
+                    if (!DefaultStoreIds.ContainsKey(key)) { Log.Write($"Device settings: unknown storeIds key \"{key}\" ignored"); continue; }
+                    if (node.ValueKind == JsonValueKind.String && ReadText(node) is { } id && IsApplicationId(id)) storeIds[key] = id;
+                    else Log.Write($"Device settings: storeIds \"{key}\" must be an application id such as \"{DefaultStoreIds[key]}\"; using that");
+                }
+                break;
+            default:
+                Log.Write("Device settings: \"storeIds\" must be an object; using the default store ids");
+                break;
+        }
+        return new DeviceSettings(appInfo, channel, remote, adverts, storeIds, path);
     }
 
     private static string GetDefault(string key) => DefaultAppInfo.TryGetValue(key, out var d) ? d : "";
 
-    /// <summary>Text as it is; true/false and numbers as their JSON text (so "help": true reads "true"); null for anything else.</summary>
-    private static string? TextOf(JsonNode? node)
+    /// <summary>The text of a string value; null when it isn't valid text (a lone surrogate escape).</summary>
+    private static string? ReadText(JsonElement e)
     {
-        if (node is not JsonValue v) return null;
-        if (v.TryGetValue<string>(out var s)) return s;
-        return v.GetValueKind() is JsonValueKind.True or JsonValueKind.False or JsonValueKind.Number ? v.ToJsonString() : null;
+        try { return e.GetString(); }
+        catch (InvalidOperationException) { return null; }
     }
 
-    private static AdvertSettings ReadAdverts(JsonObject a)
+    /// <summary>Text as it is; true/false and numbers as their JSON text (so "help": true reads "true"); null for anything else.</summary>
+    private static string? TextOf(JsonElement v) => v.ValueKind switch
+    {
+        JsonValueKind.String => ReadText(v),
+        JsonValueKind.True => "true",
+        JsonValueKind.False => "false",
+        JsonValueKind.Number => v.GetRawText(),
+        _ => null,
+    };
+
+    /// <summary>An object as compact JSON text (comments dropped); null when a name or text in it isn't valid text.</summary>
+    private static string? CompactText(JsonElement o)
+    {
+        if (!AllTextValid(o)) return null;
+        var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer)) o.WriteTo(writer);
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static bool AllTextValid(JsonElement e)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String: return ReadText(e) is not null;
+            case JsonValueKind.Array:
+                foreach (var item in e.EnumerateArray()) if (!AllTextValid(item)) return false;
+                return true;
+            case JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject())
+                {
+                    try { _ = p.Name; }
+                    catch (InvalidOperationException) { return false; }
+                    if (!AllTextValid(p.Value)) return false;
+                }
+                return true;
+            default: return true;
+        }
+    }
+
+    /// <summary>An Android application id: dot-separated names of letters, digits and underscores, each starting with a letter.</summary>
+    public static bool IsApplicationId(string? id)
+    {
+        if (string.IsNullOrEmpty(id) || id.Length > 150) return false;
+        var parts = id.Split('.');
+        if (parts.Length < 2) return false;
+        foreach (var part in parts)
+        {
+            if (part.Length == 0 || !char.IsAsciiLetter(part[0])) return false;
+            foreach (char c in part) if (!char.IsAsciiLetterOrDigit(c) && c != '_') return false;
+        }
+        return true;
+    }
+
+    private static AdvertSettings ReadAdverts(List<(string key, JsonElement value)> a)
     {
         var d = new AdvertSettings();
         bool Flag(string key, bool fallback)
         {
-            var node = a[key];
-            if (node is null) return fallback;
-            if (node is JsonValue v && v.GetValueKind() is JsonValueKind.True or JsonValueKind.False) return v.GetValue<bool>();
+            if (Member(a, key) is not { } v) return fallback;
+            if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
             Log.Write($"Device settings: adverts \"{key}\" must be true or false; using {(fallback ? "true" : "false")}");
             return fallback;
         }
         float Seconds(string key, float fallback, float min, float max)
         {
-            var node = a[key];
-            if (node is null) return fallback;
-            if (node is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue<double>(out var x) && x >= min && x <= max) return (float)x;
+            if (Member(a, key) is not { } v) return fallback;
+            if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var x) && x >= min && x <= max) return (float)x;
             Log.Write(string.Create(CultureInfo.InvariantCulture, $"Device settings: adverts \"{key}\" must be a number of seconds from {min} to {max}; using {fallback}"));
             return fallback;
         }
@@ -251,6 +409,7 @@ public sealed class DeviceSettings
                 ["closeButtonSeconds"] = d.CloseButtonSeconds,
                 ["videoSeconds"] = d.VideoSeconds,
             },
+            ["storeIds"] = new JsonObject(DefaultStoreIds.Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
         };
         return root.ToJsonString(Indented) + Environment.NewLine;
     }
@@ -265,28 +424,11 @@ public sealed class DeviceSettings
             File.Move(tmp, path, true);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             Log.Write($"Device settings: the defaults couldn't be written to {path} ({e.Message}); using them in memory");
             return false;
-        }
-    }
-
-    /// <summary>Moves a damaged file out of the way; returns where it went (or why it couldn't).</summary>
-    private static string SetAside(string path)
-    {
-        string folder = Path.GetDirectoryName(path) ?? ".";
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = Path.Combine(folder, $"settings.damaged-{stamp}.json");
-        for (int n = 2; File.Exists(aside); n++) aside = Path.Combine(folder, $"settings.damaged-{stamp}-{n}.json");
-        try
-        {
-            File.Move(path, aside);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"(nowhere: {e.Message})";
         }
     }
 }

@@ -75,13 +75,15 @@ public class GameConfig : Behaviour
     /// <summary>
     /// Applies a configuration text: each of "bonus", "pack", "banner", "no_ads", "show_ad" that is
     /// present with a non-null value sets its field; other keys, missing keys and nulls change nothing.
-    /// Empty or malformed text changes nothing (malformed text is logged).
+    /// Empty text changes nothing; text that can't be read (malformed JSON, a key given twice with the
+    /// last one winning aside, text that isn't valid UTF-16) is logged and changes nothing either.
+    /// Never throws.
     /// </summary>
     public void OnGetConfig(string? config)
     {
         if (string.IsNullOrEmpty(config)) return;
 
-        Dictionary<string, JsonElement> values;
+        int? bonus, pack, banner, noAds, showAd;
         try
         {
             using var doc = JsonDocument.Parse(config);
@@ -90,30 +92,35 @@ public class GameConfig : Behaviour
                 Log.Write($"GameConfig: the configuration is not a JSON object ({doc.RootElement.ValueKind}), nothing changed");
                 return;
             }
-            values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-            foreach (var p in doc.RootElement.EnumerateObject()) values[p.Name] = p.Value.Clone();
+            var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject()) values[p.Name] = p.Value;
+            bonus = Read(values, "bonus");
+            pack = Read(values, "pack");
+            banner = Read(values, "banner");
+            noAds = Read(values, "no_ads");
+            showAd = Read(values, "show_ad");
         }
         catch (JsonException e)
         {
             Log.Write($"GameConfig: the configuration is not valid JSON ({e.Message}), nothing changed");
             return;
         }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
+        {
+            Log.Write($"GameConfig: the configuration can't be read ({e.Message}), nothing changed");
+            return;
+        }
 
-        if (TryRead(values, "bonus", out int bonus)) BONUS = bonus > 0;
-        if (TryRead(values, "pack", out int pack)) PACK = pack;
-        if (TryRead(values, "banner", out int banner)) BANNER = banner > 0;
-        if (TryRead(values, "no_ads", out int noAds)) No_Ads = noAds > 0;
-        if (TryRead(values, "show_ad", out int showAd)) Show_Ad = showAd > 0;
+        if (bonus is { } b) BONUS = b > 0;
+        if (pack is { } p2) PACK = p2;
+        if (banner is { } ba) BANNER = ba > 0;
+        if (noAds is { } n) No_Ads = n > 0;
+        if (showAd is { } sa) Show_Ad = sa > 0;
     }
 
-    /// <summary>False when the key is missing or null; otherwise its integer reading.</summary>
-    private static bool TryRead(Dictionary<string, JsonElement> values, string key, out int value)
-    {
-        value = 0;
-        if (!values.TryGetValue(key, out var v) || v.ValueKind == JsonValueKind.Null) return false;
-        value = IntegerReading(v);
-        return true;
-    }
+    /// <summary>Null when the key is missing or null; otherwise its integer reading.</summary>
+    private static int? Read(Dictionary<string, JsonElement> values, string key)
+        => values.TryGetValue(key, out var v) && v.ValueKind != JsonValueKind.Null ? IntegerReading(v) : null;
 
     /// <summary>
     /// A number, or a string holding one, truncated towards zero and kept within the int range;

@@ -78,7 +78,7 @@ public class GrownUpCheckTests
         Assert.Contains("store", DeviceRun.TextOf("DeviceGrownUpCheck/Panel/Reason"));
         run.AnswerGrownUpCheck(right: true);
 
-        Assert.Equal(["market://details?id=" + Application.identifier], run.Opened);
+        Assert.Equal(["market://details?id=" + DeviceSettings.DefaultStoreIds["baby"]], run.Opened);
         Assert.NotNull(DeviceRun.Shown("DevicePages/MoreGames")); // the page is still there to go back to
     }
 

@@ -113,8 +113,9 @@ public class SettingsTests
     {
         string readme = File.ReadAllText(Path.Combine(RepoRoot(), "device", "README.md"));
         Assert.Contains("## Device settings", readme);
-        var keys = new List<string> { "appInfo", "channel", "remoteConfig", "adverts" };
+        var keys = new List<string> { "appInfo", "channel", "remoteConfig", "adverts", "storeIds" };
         keys.AddRange(DeviceSettings.DefaultAppInfo.Keys);
+        keys.AddRange(DeviceSettings.DefaultStoreIds.Keys);
         keys.AddRange(JsonNode.Parse(DeviceSettings.DefaultRemoteConfig)!.AsObject().Select(p => p.Key));
         keys.AddRange(JsonNode.Parse(DeviceSettings.DefaultFileText())!["adverts"]!.AsObject().Select(p => p.Key));
         foreach (var key in keys) Assert.Contains("`" + key + "`", readme);
