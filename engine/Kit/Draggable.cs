@@ -7,6 +7,8 @@ namespace Engine;
 /// was grabbed), stays inside its drag limits, and on release asks what lies under it — the drop targets
 /// found by 2D overlap. Games either derive from it (overriding the <c>On…</c> steps) or listen to its
 /// events. It needs a collider to be touched. A tap without a drag reaches <see cref="OnTap"/>.
+/// It can be carried with its x or y held still, at a depth of its own, or following the finger
+/// smoothly, and slid to a world place or to a place relative to its parent.
 /// </summary>
 public class Draggable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -30,6 +32,21 @@ public class Draggable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoi
 
     /// <summary>On a drop, hand the object to the nearest <see cref="DropTarget"/> under it that accepts it.</summary>
     public bool deliverToTargets = true;
+
+    /// <summary>Keep the object's world x while it is dragged (it slides only up and down).</summary>
+    public bool lockX;
+
+    /// <summary>Keep the object's world y while it is dragged (it slides only sideways).</summary>
+    public bool lockY;
+
+    /// <summary>World z the object is carried at while dragged; null keeps its own depth.</summary>
+    public float? dragDepth;
+
+    /// <summary>
+    /// Part of the way to the finger the object covers at each drag step: 1 jumps to the finger, smaller
+    /// values follow it smoothly (and lag behind a quick finger).
+    /// </summary>
+    public float followFactor = 1f;
 
     /// <summary>The drop target that took the object at its last drop, or null.</summary>
     [NotCopied] public DropTarget? lastTarget;
@@ -76,6 +93,16 @@ public class Draggable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoi
     /// <summary>A tap without a drag.</summary>
     protected virtual void OnTap() { }
 
+    /// <summary>A drag gesture began on the object, before it is asked whether it may be dragged (so also when it may not).</summary>
+    protected virtual void OnDragAttempt(PointerEventData e) { }
+
+    /// <summary>
+    /// The finger moved while the object may no longer be dragged. By default the drag ends at once, with no
+    /// drop; an override that does nothing keeps the gesture (the object stays put until the finger lets go,
+    /// and <see cref="OnDrop"/> still comes).
+    /// </summary>
+    protected virtual void OnDragRefused() => Cancel();
+
     // ---------------------------------------------------------------- pointer events
 
     public void OnPointerDown(PointerEventData e)
@@ -96,6 +123,7 @@ public class Draggable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoi
     public void OnBeginDrag(PointerEventData e)
     {
         _draggedThisPress = true;
+        OnDragAttempt(e);
         if (!isActiveAndEnabled || !CanDrag()) return;
         _slide?.Kill();
         _dragging = true;
@@ -111,7 +139,7 @@ public class Draggable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoi
     public void OnDrag(PointerEventData e)
     {
         if (!_dragging) return;
-        if (!CanDrag()) { Cancel(); return; }
+        if (!CanDrag()) { OnDragRefused(); return; }
         MoveTo(PointerWorld(e.position));
     }
 
@@ -168,11 +196,16 @@ public class Draggable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoi
     protected void MoveTo(Vector3 pointerWorld)
     {
         var p = pointerWorld + _grabOffset;
+        var here = transform.position;
+        if (lockX) p.X = here.X;
+        if (lockY) p.Y = here.Y;
         if (clampToLimits)
         {
             p.X = Math.Clamp(p.X, Math.Min(limitMin.X, limitMax.X), Math.Max(limitMin.X, limitMax.X));
             p.Y = Math.Clamp(p.Y, Math.Min(limitMin.Y, limitMax.Y), Math.Max(limitMin.Y, limitMax.Y));
         }
+        if (dragDepth is { } z) p.Z = z;
+        if (followFactor < 1f) p = Vector3.Lerp(here, p, Math.Max(0f, followFactor));
         transform.position = p;
         OnDragMove();
         Moved?.Invoke(this);
@@ -212,6 +245,20 @@ public class Draggable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoi
         _slide = transform.Move(world, duration).SetEase(Ease.OutQuad).OnComplete(done);
         return _slide;
     }
+
+    /// <summary>
+    /// Slides the object to a position relative to its parent (it follows the parent if that moves);
+    /// <paramref name="done"/> runs when it arrives. A new drag stops the slide.
+    /// </summary>
+    public Tween SlideToLocal(Vector3 local, float duration = 0.25f, Action? done = null)
+    {
+        _slide?.Kill();
+        _slide = transform.LocalMove(local, duration).SetEase(Ease.OutQuad).OnComplete(done);
+        return _slide;
+    }
+
+    /// <summary>True while a slide started by <see cref="SlideTo"/> or <see cref="SlideToLocal"/> is running.</summary>
+    public bool IsSliding => _slide is { IsActive: true };
 
     /// <summary>Slides the object back to where it was picked up.</summary>
     public Tween ReturnHome(float duration = 0.3f, Action? done = null) => SlideTo(homePosition, duration, done);
