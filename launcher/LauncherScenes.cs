@@ -50,11 +50,12 @@ public static class LauncherScenes
 
         var canvas = Make.Canvas("Canvas").transform;
         Cover("SplashBackground", canvas, Palette.SplashSky);
+        var content = Kit.Content(canvas).transform;
 
-        var title = Make.UI("Title", canvas, new Vector2(0, 90), new Vector2(1200, 620));
+        var title = Make.UI("Title", content, new Vector2(0, 90), new Vector2(1200, 620));
         Picture(title, "Title", Palette.Title, preserveAspect: true, raycast: false);
 
-        var frame = Make.UI("ProgressFrame", canvas, new Vector2(0, 190), new Vector2(990, 99), new Vector2(0.5f, 0));
+        var frame = Make.UI("ProgressFrame", content, new Vector2(0, 190), new Vector2(990, 99), new Vector2(0.5f, 0));
         Picture(frame, "ProgressFrame", Palette.Outline, raycast: false);
         var bar = Make.Stretched(SplashScene.ProgressBarName, frame);
         bar.offsetMin = new Vector2(11, 11);
@@ -121,23 +122,25 @@ public static class LauncherScenes
         Cover("Background", canvas, Palette.Sky);
         BuildClouds(canvas);
 
-        var title = Make.UI("Title", canvas, new Vector2(0, -30), new Vector2(1000, 260), new Vector2(0.5f, 1));
+        // the menu itself keeps its 16:9 layout at every window shape, clear of the banner along the bottom
+        var content = Kit.Content(canvas, designBandBottom: BannerBand, bandBottom: BannerBand).transform;
+        var title = Make.UI("Title", content, new Vector2(0, -30), new Vector2(1000, 260), new Vector2(0.5f, 1));
         title.pivot = new Vector2(0.5f, 1);
         Picture(title, "Title", Palette.Title, preserveAspect: true, raycast: false);
         Sparkle(title, "Sparkle1", new Vector2(0.04f, 0.78f), 90, 1.7f);
         Sparkle(title, "Sparkle2", new Vector2(0.96f, 0.3f), 70, 2.3f);
         Sparkle(title, "Star", new Vector2(0.9f, 0.92f), 80, 2.9f, "Star");
 
-        PlayButton(canvas, main, "ButtonPlayCleaning", "PlayCleaning", Palette.Cleaning, type: 0, x: -320, phase: 0f);
-        PlayButton(canvas, main, "ButtonPlayBaby", "PlayBaby", Palette.Baby, type: 1, x: 320, phase: 0.5f);
+        PlayButton(content, main, "ButtonPlayCleaning", "PlayCleaning", Palette.Cleaning, type: 0, x: -320, phase: 0f);
+        PlayButton(content, main, "ButtonPlayBaby", "PlayBaby", Palette.Baby, type: 1, x: 320, phase: 0.5f);
 
         float inset = Margin + RoundSize / 2;
         float low = BannerBand + 20 + RoundSize / 2;
-        var sound = RoundButton(canvas, main, "ButtonSound", "SoundOn", Palette.SoundButton, new Vector2(0, 1), new Vector2(inset, -inset), nameof(MainScene.btnSoundClick));
+        var sound = RoundButton(content, main, "ButtonSound", "SoundOn", Palette.SoundButton, new Vector2(0, 1), new Vector2(inset, -inset), nameof(MainScene.btnSoundClick));
         main.BtnSoundIcon = sound.GetComponent<Image>();
-        main.helpButton = RoundButton(canvas, main, "ButtonHelp", "Help", Palette.RoundButton, new Vector2(1, 1), new Vector2(-inset, -inset), nameof(MainScene.btnHelpClick));
-        main.privacyButton = RoundButton(canvas, main, "ButtonPrivacy", "Privacy", Palette.RoundButton, new Vector2(0, 0), new Vector2(inset, low), nameof(MainScene.OpenPrivacy));
-        main.moreButton = RoundButton(canvas, main, "ButtonMore", "More", Palette.RoundButton, new Vector2(1, 0), new Vector2(-inset, low), nameof(MainScene.OpenMoreGames));
+        main.helpButton = RoundButton(content, main, "ButtonHelp", "Help", Palette.RoundButton, new Vector2(1, 1), new Vector2(-inset, -inset), nameof(MainScene.btnHelpClick));
+        main.privacyButton = RoundButton(content, main, "ButtonPrivacy", "Privacy", Palette.RoundButton, new Vector2(0, 0), new Vector2(inset, low), nameof(MainScene.OpenPrivacy));
+        main.moreButton = RoundButton(content, main, "ButtonMore", "More", Palette.RoundButton, new Vector2(1, 0), new Vector2(-inset, low), nameof(MainScene.OpenMoreGames));
 
         main.PopUpHelp = BuildHelpPopUp(canvas, main);
 

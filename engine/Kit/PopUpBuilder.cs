@@ -42,6 +42,7 @@ public static partial class Kit
         root.AddComponent<CanvasGroup>();
         var dimImage = Backdrop(root.transform, dim ?? KitColors.Dim, "Dim");
         var holder = Rect(holderName, root.transform, Vector2.Zero, panelSize);
+        holder.gameObject.AddComponent<FitInside>();
         var body = string.IsNullOrEmpty(bodyName) ? holder : Fill(bodyName, holder);
         var panel = Picture(body, panelSprite, panelFallback, takesTouches: true);
         root.AddComponent<Animator>().controller = PopUpAnimations.Controller(holderName);

@@ -13,11 +13,11 @@ public class ArtTests
         Resources.AddProvider((path, _) => { asked.Add(path); return null; });
 
         run.StartApp();
-        run.Host.Tap(run.Object("Canvas/ButtonHelp"));
+        run.Host.Tap(run.Object("Canvas/Content/ButtonHelp"));
         run.Host.RunFor(0.5f);
         run.Host.Tap(run.Object("Canvas/PopUpHelp/Panel/ButtonClose"));
         run.Host.RunFor(0.5f);
-        run.Host.Tap(run.Object("Canvas/ButtonPlayCleaning"));
+        run.Host.Tap(run.Object("Canvas/Content/ButtonPlayCleaning"));
         run.Host.RunFor(0.5f);
 
         Assert.Equal(LauncherRun.ArtNames.Select(n => LauncherScenes.ArtFolder + n).Order(), asked.Order());

@@ -32,18 +32,18 @@ public class MenuTests
         var menu = GameObject.FindIncludingInactive("Canvas/PopUpHelp")!.GetComponent<Menu>()!;
         menu.DisableObject("ButtonMore");
         menu.DisableObject("NoSuchObject");
-        Assert.Null(GameObject.Find("Canvas/ButtonMore"));
-        Assert.NotNull(GameObject.Find("Canvas/ButtonPrivacy"));
+        Assert.Null(GameObject.Find("Canvas/Content/ButtonMore"));
+        Assert.NotNull(GameObject.Find("Canvas/Content/ButtonPrivacy"));
 
-        run.Host.Tap(run.Object("Canvas/ButtonHelp"));
+        run.Host.Tap(run.Object("Canvas/Content/ButtonHelp"));
         run.Host.RunFor(0.5f);
         menu.ResetObject();
         Assert.False(menu.gameObject.activeSelf);
     }
 
     [Theory]
-    [InlineData("Canvas/ButtonPlayCleaning", 0, MainScene.CleaningScene)]
-    [InlineData("Canvas/ButtonPlayBaby", 1, MainScene.BabyCareScene)]
+    [InlineData("Canvas/Content/ButtonPlayCleaning", 0, MainScene.CleaningScene)]
+    [InlineData("Canvas/Content/ButtonPlayBaby", 1, MainScene.BabyCareScene)]
     [InlineData(null, 2, MainScene.BabyCareScene)]
     public void Play_clicks_stops_the_tune_and_loads_its_game_03_s_later(string? button, int type, string scene)
     {
@@ -68,13 +68,13 @@ public class MenuTests
         using var run = new LauncherRun(LauncherRun.AllPages(), gameScenes: false);
         run.StartApp();
 
-        run.Host.Tap(run.Object("Canvas/ButtonPlayCleaning"));
+        run.Host.Tap(run.Object("Canvas/Content/ButtonPlayCleaning"));
         run.Host.RunFor(0.5f);
 
         Assert.Contains(run.Host.LogLines, l => l.Contains("'Map' couldn't be loaded"));
         Assert.Equal(LauncherScenes.Main, run.ActiveScene);
         Assert.Single(run.Audio.Running(Tune)); // the tune plays again
-        run.Host.Tap(run.Object("Canvas/ButtonHelp"));
+        run.Host.Tap(run.Object("Canvas/Content/ButtonHelp"));
         Assert.True(run.Object("Canvas/PopUpHelp").activeInHierarchy);
     }
 
@@ -91,11 +91,11 @@ public class MenuTests
             run.StartApp();
             AssertSound(run, startsOn);
 
-            run.Host.Tap(run.Object("Canvas/ButtonSound"));
+            run.Host.Tap(run.Object("Canvas/Content/ButtonSound"));
             AssertSound(run, !startsOn);
 
             int clicks = run.Audio.Count(Click);
-            run.Host.Tap(run.Object("Canvas/ButtonHelp"));
+            run.Host.Tap(run.Object("Canvas/Content/ButtonHelp"));
             Assert.Equal(startsOn ? 0 : 1, run.Audio.Count(Click) - clicks); // the click is heard only with sound on
         }
 
@@ -103,7 +103,7 @@ public class MenuTests
         using var again = new LauncherRun(prefsFolder: phone.Folder);
         again.StartApp();
         AssertSound(again, !startsOn);
-        again.Host.Tap(again.Object("Canvas/ButtonSound"));
+        again.Host.Tap(again.Object("Canvas/Content/ButtonSound"));
         AssertSound(again, startsOn);
     }
 
@@ -125,7 +125,7 @@ public class MenuTests
     {
         using var run = new LauncherRun();
         run.StartApp();
-        run.Host.Tap(run.Object("Canvas/ButtonPlayBaby"));
+        run.Host.Tap(run.Object("Canvas/Content/ButtonPlayBaby"));
         run.Host.RunFor(0.5f);
         Assert.Equal(MainScene.BabyCareScene, run.ActiveScene);
 
@@ -143,10 +143,10 @@ public class MenuTests
     {
         using var run = new LauncherRun(LauncherRun.AllPages());
         run.StartApp();
-        var play = run.Object("Canvas/ButtonPlayCleaning");
+        var play = run.Object("Canvas/Content/ButtonPlayCleaning");
         var playPoint = run.Host.ScreenPointOf(play);
 
-        run.Host.Tap(run.Object("Canvas/ButtonHelp"));
+        run.Host.Tap(run.Object("Canvas/Content/ButtonHelp"));
         var popUp = run.Object("Canvas/PopUpHelp");
         Assert.True(run.BlockAll.blocksRaycasts);
         Assert.Equal(1, run.Audio.Count(Click));
@@ -193,7 +193,7 @@ public class MenuTests
     {
         using var run = new LauncherRun(LauncherRun.AllPages());
         run.StartApp();
-        var help = run.Object("Canvas/ButtonHelp");
+        var help = run.Object("Canvas/Content/ButtonHelp");
         for (int i = 1; i <= 2; i++)
         {
             run.Host.Tap(help);
@@ -222,12 +222,12 @@ public class MenuTests
         using var run = new LauncherRun(sdk);
         run.StartApp();
 
-        Assert.Equal(helpShown, GameObject.Find("Canvas/ButtonHelp") is not null);
-        Assert.Equal(privacyShown, GameObject.Find("Canvas/ButtonPrivacy") is not null);
-        Assert.Equal(moreShown, GameObject.Find("Canvas/ButtonMore") is not null);
+        Assert.Equal(helpShown, GameObject.Find("Canvas/Content/ButtonHelp") is not null);
+        Assert.Equal(privacyShown, GameObject.Find("Canvas/Content/ButtonPrivacy") is not null);
+        Assert.Equal(moreShown, GameObject.Find("Canvas/Content/ButtonMore") is not null);
 
-        if (privacyShown) { run.Host.Tap(run.Object("Canvas/ButtonPrivacy")); Assert.Contains("OpenPrivacy", run.ActivityCalls); }
-        if (moreShown) { run.Host.Tap(run.Object("Canvas/ButtonMore")); Assert.Contains("more", sdk.Pages); }
+        if (privacyShown) { run.Host.Tap(run.Object("Canvas/Content/ButtonPrivacy")); Assert.Contains("OpenPrivacy", run.ActivityCalls); }
+        if (moreShown) { run.Host.Tap(run.Object("Canvas/Content/ButtonMore")); Assert.Contains("more", sdk.Pages); }
     }
 
     [Fact]
@@ -235,15 +235,15 @@ public class MenuTests
     {
         using var run = new LauncherRun();
         run.StartApp();
-        Assert.Null(GameObject.Find("Canvas/ButtonHelp"));
-        Assert.Null(GameObject.Find("Canvas/ButtonPrivacy"));
-        Assert.Null(GameObject.Find("Canvas/ButtonMore"));
+        Assert.Null(GameObject.Find("Canvas/Content/ButtonHelp"));
+        Assert.Null(GameObject.Find("Canvas/Content/ButtonPrivacy"));
+        Assert.Null(GameObject.Find("Canvas/Content/ButtonMore"));
 
         run.Host.Back();
         run.Host.RunFor(1f);
         Assert.False(Application.QuitRequested);
         Assert.Equal(LauncherScenes.Main, run.ActiveScene);
-        run.Host.Tap(run.Object("Canvas/ButtonSound"));
+        run.Host.Tap(run.Object("Canvas/Content/ButtonSound"));
         Assert.Equal("SoundOff", run.SoundIcon);
     }
 
@@ -279,7 +279,7 @@ public class MenuTests
 
         Assert.Equal(icon, run.SoundIcon);
         Assert.DoesNotContain("Main: no sound manager, no sound", run.Host.LogLines);
-        run.Host.Tap(run.Object("Canvas/ButtonPlayBaby"));
+        run.Host.Tap(run.Object("Canvas/Content/ButtonPlayBaby"));
         run.Host.RunFor(0.5f);
         Assert.Equal(MainScene.BabyCareScene, run.ActiveScene);
         Assert.Equal(0, Runtime.CaughtExceptions);
@@ -291,7 +291,7 @@ public class MenuTests
         var sdk = LauncherRun.AllPages();
         using var run = new LauncherRun(sdk);
         run.StartApp();
-        run.Host.Tap(run.Object("Canvas/ButtonHelp"));
+        run.Host.Tap(run.Object("Canvas/Content/ButtonHelp"));
         run.Host.RunFor(0.5f);
 
         run.Host.Back();

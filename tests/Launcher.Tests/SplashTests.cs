@@ -45,7 +45,7 @@ public class SplashTests
         run.Host.Step(); // built at the end of this frame: the first step is made at once
         float builtAt = Time.time;
         var splash = EngineObject.FindObjectOfType<SplashScene>()!;
-        var bar = run.Object("Canvas/ProgressFrame/ProgressBar").GetComponent<Image>()!;
+        var bar = run.Object("Canvas/Content/ProgressFrame/ProgressBar").GetComponent<Image>()!;
         Assert.Same(bar, splash.progressBar);
         Assert.Equal(LauncherScenes.Main, splash.sceneToLoad);
         Assert.Equal(Image.Type.Filled, bar.type);
@@ -88,7 +88,7 @@ public class SplashTests
             Assert.True(c.gameObject.Scene!.IsPersistent, $"{c.name} is not kept across scene changes");
 
         // into a game and back, and even the splash built once more: still the same single objects
-        run.Host.Tap(run.Object("Canvas/ButtonPlayCleaning"));
+        run.Host.Tap(run.Object("Canvas/Content/ButtonPlayCleaning"));
         run.Host.RunFor(0.5f);
         Assert.Equal(MainScene.CleaningScene, run.ActiveScene);
         run.Host.Load(LauncherScenes.Main);

@@ -74,7 +74,7 @@ internal sealed class LauncherRun : IDisposable
     public SoundManager Sounds => SoundManager.Instance ?? throw new Xunit.Sdk.XunitException("no sound manager");
 
     /// <summary>The picture the sound button shows.</summary>
-    public string? SoundIcon => Object("Canvas/ButtonSound").GetComponent<Image>()!.sprite?.name;
+    public string? SoundIcon => Object("Canvas/Content/ButtonSound").GetComponent<Image>()!.sprite?.name;
 
     public void Dispose()
     {
