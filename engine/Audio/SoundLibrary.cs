@@ -6,7 +6,7 @@ namespace Engine;
 /// source at full volume is still gentle. Every method renders a fresh clip (a few milliseconds);
 /// sound managers render theirs once at start-up.
 /// </summary>
-public static class SoundLibrary
+public static partial class SoundLibrary
 {
     private const float EffectPeak = 0.7f;
 
@@ -34,6 +34,12 @@ public static class SoundLibrary
         ["tune_menu"] = MenuTune,
         ["tune_tidy"] = TidyTune,
         ["tune_baby"] = BabyTune,
+
+        // ---- cleaning game (recipes in SoundLibrary.Cleaning.cs) ----
+        ["tidy_tool"] = TidyToolClick,
+        ["tidy_tick"] = TidyCountdownTick,
+        ["tidy_failed"] = TidyLevelFailed,
+        ["tune_tidy_home"] = TidyHomeTune,
     };
 
     /// <summary>The names <see cref="Create"/> knows, effects first, then the tunes ("tune_...").</summary>

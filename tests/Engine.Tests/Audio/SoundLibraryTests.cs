@@ -9,6 +9,8 @@ public class SoundLibraryTests
         "click", "pop", "whoosh", "sparkle", "collect", "tada", "boing", "splash", "scrub", "sweep",
         "trash", "snap", "tick", "giggle", "yawn", "nom", "bubbles", "drumroll", "shimmer",
         "tune_menu", "tune_tidy", "tune_baby",
+        // cleaning game
+        "tidy_tool", "tidy_tick", "tidy_failed", "tune_tidy_home",
     ];
 
     public static TheoryData<string> Names => [.. SoundLibrary.Names];
