@@ -8,5 +8,6 @@ public static class BabyCareScenes
     /// <summary>Registers every scene of the baby-care game (the scenes arrive with the game's menus and levels).</summary>
     public static void Register()
     {
+        EffectsPool.Register();   // the effect classes the levels' configured effects are made of
     }
 }

@@ -1,0 +1,33 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace Pumlet;
+
+/// <summary>After the delay, grows the object from its current scale to exactly 1 over the duration.</summary>
+public sealed class Effect_ScaleIn : EffectComponent
+{
+    /// <summary>The step on all three axes.</summary>
+    [NotCopied] public Vector3 scaleVector;
+
+    public override void DoEffect(EffectParameters p)
+    {
+        if (Missing(p)) return;
+        float s = StepFor(p.duration);
+        scaleVector = new Vector3(s, s, s);
+        Run(ScaleIn(p, scaleVector));
+    }
+
+    private static IEnumerator ScaleIn(EffectParameters p, Vector3 step)
+    {
+        yield return Delay(p);
+        var t = p.gameObject?.transform;
+        if (t is null) yield break;
+        while (t.localScale.X < 0.9f)
+        {
+            t.localScale += step;
+            yield return NextFixedStep;
+        }
+        t.localScale = Vector3.One;
+    }
+}
