@@ -21,9 +21,19 @@ public class Room234CatalogueTests
         (ItemActionType.moveAndChangeSprite, new[] { "Towel_A", "HeartBottle_A", "ToothBrush_A", "ToothPaste_A" }),
     };
 
+    private static readonly (ItemActionType Action, string[] Keys)[] Room3Runs =
+    {
+        (ItemActionType.clean, new[] { "Cobweb*1", "Cobweb*2", "Dirt*1", "Dirt*2", "Stain*1", "Stain*2", "Stain*3" }),
+        (ItemActionType.dispose, new[] { "AppleBad*1", "AppleBad*2", "CrumpledPaper*1", "CrumpledPaper*2", "BrokenPlate", "BananaBad" }),
+        (ItemActionType.move, new[] { "Cup", "Cactus*1", "Cactus*2", "Vinegar", "Bread" }),
+        (ItemActionType.changeSprite, new[] { "Door_A", "BreadBoxLid_A" }),
+        (ItemActionType.moveAndChangeSprite, new[] { "Cup2_A", "Plate_A", "Salt_A", "Heart_A", "CuttingBoard_A", "Fork_A", "Spoon_A", "Knife_A", "Glowe_A", "TeaTowel_A" }),
+    };
+
     private static (ItemActionType Action, string[] Keys)[] Runs(int room) => room switch
     {
         2 => Room2Runs,
+        3 => Room3Runs,
         _ => throw new ArgumentOutOfRangeException(nameof(room)),
     };
 
@@ -34,7 +44,7 @@ public class Room234CatalogueTests
         return ItemsData.ActiveRoom;
     }
 
-    public static TheoryData<int> Rooms => new() { 2 };
+    public static TheoryData<int> Rooms => new() { 2, 3 };
 
     [Theory]
     [MemberData(nameof(Rooms))]
@@ -50,6 +60,7 @@ public class Room234CatalogueTests
     public static TheoryData<int, int[]> Composition => new()
     {
         { 2, new[] { 27, 6, 15, 4, 0, 0, 1, 1 } },
+        { 3, new[] { 30, 7, 5, 10, 6, 0, 2, 0 } },
     };
 
     [Theory]
@@ -83,6 +94,8 @@ public class Room234CatalogueTests
     {
         new(2, "Door", "HairCurlers;HairBrushRound;HairGel;HairDryer;HairBrushFlat", new[] { "HairCurlers", "HairBrushRound", "HairGel", "HairDryer", "HairBrushFlat" }, true, 0.001f),
         new(2, "DoorWashingMachine_A", "Shorts;Sweater;Benkica;Sock1;Sock2", new[] { "Shorts", "Sweater", "Benkica", "Sock1", "Sock2" }, false, 0.701f),
+        new(3, "Door_A", "Cup;Cup2_B;Plate_B", new[] { "Cup", "Cup2_A", "Plate_A" }, true, 1f),
+        new(3, "BreadBoxLid_A", "Bread", new[] { "Bread" }, true, 1f),
     };
 
     [Theory]
@@ -97,6 +110,9 @@ public class Room234CatalogueTests
             Assert.Equal(g.List, map[g.Name].ITEMS_LIST);
             Assert.Contains(map[g.Name].ACTION, new[] { ItemActionType.eraseSprite, ItemActionType.changeSprite });
             Assert.Equal(g.Members.Order(), map.Where(p => p.Value.ITEM_HOLDER == g.Name).Select(p => p.Key).Order());
+            // The holder can only be finished if every name it waits for is one its members arrive under.
+            var arriving = g.Members.Select(m => map[m].ACTION == ItemActionType.moveAndChangeSprite ? m.Replace("_A", "_B") : m.Split('*')[0]);
+            Assert.Equal(arriving.Order(), Split(g.List).Order());
             foreach (var m in g.Members)
             {
                 var d = map[m];
@@ -118,6 +134,7 @@ public class Room234CatalogueTests
     // The pairs that may swap places: room, entry, main end anchor, alternative end anchor, alternative picture.
     private static readonly (int Room, string Key, string End, string End2, string Prefab2)[] Swaps =
     {
+        (3, "Cactus*1", "E2", "E3", "Cactus"), (3, "Cactus*2", "E3", "E2", "Cactus"),
     };
 
     [Theory]
@@ -158,6 +175,7 @@ public class Room234CatalogueTests
     public static TheoryData<int, int, int> AnchorCounts => new()
     {
         { 2, 37, 20 },
+        { 3, 32, 17 },
     };
 
     [Theory]
