@@ -55,9 +55,24 @@ public static unsafe class DesktopHost
         if (_display == IntPtr.Zero && reason.Length > 0) return false;
         SetTraceLogCallback(&OnRaylibLog);
         SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        InitWindow(settings.Width, settings.Height, settings.Title);
+        // a window larger than the screen can't be drawn (the X server refuses the picture): ask for no more
+        var (width, height) = (settings.Width, settings.Height);
+        if (WindowLimits.DisplaySize(_display) is { } screen && (width > screen.W || height > screen.H))
+            (width, height) = WindowLimits.Shrink(width, height, screen.W, screen.H, "the display", settings);
+        InitWindow(width, height, settings.Title);
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(480, 320);
+        // nor larger than the GPU draws in one go (its largest texture and drawing buffer)
+        if (WindowLimits.GpuSize() is { } gpu)
+        {
+            SetWindowMaxSize(gpu, gpu);
+            if (width > gpu || height > gpu)
+            {
+                (width, height) = WindowLimits.Shrink(width, height, gpu, gpu, "the graphics card", settings);
+                SetWindowSize(width, height);
+            }
+        }
+        RawClicks.Start(_display);
         // vsync paces the loop where the driver honours it; the frame cap keeps it from spinning where not
         int hz = GetMonitorRefreshRate(GetCurrentMonitor());
         SetTargetFPS(hz >= 30 ? hz : 60);
@@ -131,6 +146,8 @@ public static unsafe class DesktopHost
         if (!_began) BeginDrawing();
         _settings.AfterFrame?.Invoke(_frame);
         EndDrawing();
+        // raylib has just read the window's events; take the server's record of the same button presses
+        RawClicks.Drain();
         _frame++;
         if (_settings.MaxFrames is { } max && _frame >= max) Application.Quit();
         return true;
@@ -145,11 +162,14 @@ public static unsafe class DesktopHost
         bool f11 = false;
         Vector2 p;
         bool down;
-        if (GetTouchPointCount() > 0) { p = GetTouchPosition(0); down = true; }
+        bool touch = GetTouchPointCount() > 0;
+        if (touch) { p = GetTouchPosition(0); down = true; }
         else { p = GetMousePosition(); down = IsMouseButtonDown(MouseButton.Left); }
         if (IsMouseButtonPressed(MouseButton.Left)) down = true;
         // engine screen space: origin lower-left, y up
-        Input.SetPointer(new Vector2(p.X, GetScreenHeight() - p.Y), down);
+        var at = new Vector2(p.X, GetScreenHeight() - p.Y);
+        if (touch || !RawClicks.Active) Input.SetPointer(at, down);
+        else RawClicks.Feed(at, down, IsCursorOnScreen());
 
         foreach (var (rk, ek) in Keys)
         {
@@ -251,7 +271,205 @@ public static unsafe class DesktopHost
         if (!IsOpen) return;
         CloseWindow();
         IsOpen = false;
+        RawClicks.Stop();
         DisplayProbe.Release(_display);
         _display = IntPtr.Zero;
     }
+}
+
+/// <summary>
+/// How large a window may be: no larger than the display it opens on, nor than the largest picture the
+/// graphics card draws into. A larger size asked for is shrunk to fit, keeping its shape, with a clear
+/// line in the log and on stderr.
+/// </summary>
+internal static unsafe class WindowLimits
+{
+    /// <summary>The X screen's size in pixels (null where it can't be asked: no X display).</summary>
+    public static (int W, int H)? DisplaySize(IntPtr display)
+    {
+        if (display == IntPtr.Zero) return null;
+        try
+        {
+            int screen = XDefaultScreen(display);
+            int w = XDisplayWidth(display, screen), h = XDisplayHeight(display, screen);
+            return w > 0 && h > 0 ? (w, h) : null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
+    }
+
+    /// <summary>The largest width or height the GPU draws into (texture, drawing buffer and viewport limits); null when unknown.</summary>
+    public static int? GpuSize()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        try
+        {
+            int tex = 0, rb = 0;
+            int* viewport = stackalloc int[2];
+            glGetIntegerv(GlMaxTextureSize, &tex);
+            glGetIntegerv(GlMaxRenderbufferSize, &rb);
+            glGetIntegerv(GlMaxViewportDims, viewport);
+            int limit = int.MaxValue;
+            foreach (int v in new[] { tex, rb, viewport[0], viewport[1] }) if (v > 0) limit = Math.Min(limit, v);
+            return limit == int.MaxValue ? null : limit;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
+    }
+
+    /// <summary>The largest size of the same shape within <paramref name="maxW"/> × <paramref name="maxH"/>; says so.</summary>
+    public static (int, int) Shrink(int width, int height, int maxW, int maxH, string what, WindowSettings settings)
+    {
+        double scale = Math.Min(1.0, Math.Min((double)maxW / width, (double)maxH / height));
+        int w = Math.Max(1, Math.Min(maxW, (int)(width * scale))), h = Math.Max(1, Math.Min(maxH, (int)(height * scale)));
+        string line = $"The window asked for ({width} × {height} pixels) is larger than {what} allows ({maxW} × {maxH}); it opens at {w} × {h}";
+        Log.Write(line);
+        try { Console.Error.WriteLine(line); } catch (IOException) { }
+        return (w, h);
+    }
+
+    private const int GlMaxTextureSize = 0x0D33, GlMaxViewportDims = 0x0D3A, GlMaxRenderbufferSize = 0x84E8;
+
+    [DllImport("libGL.so.1")]
+    private static extern void glGetIntegerv(int name, int* data);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XDefaultScreen(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XDisplayWidth(IntPtr display, int screen);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XDisplayHeight(IntPtr display, int screen);
+}
+
+/// <summary>
+/// The left button's presses and releases as the X server saw them. raylib only compares the button's
+/// state from one frame to the next, so a press and release that both arrive between two frames (a quick
+/// tap, a slow frame) never show there. The X input extension reports every press and release of the
+/// pointer to whoever asks on the root window, without taking them from the window; they are read right
+/// after raylib has read its own events, so both have seen the same ones. A press counts while the
+/// pointer is over the window; a release always counts. Without the extension (or off X11) raylib's own
+/// state is used as before.
+/// </summary>
+internal static unsafe class RawClicks
+{
+    private static IntPtr _display;
+    private static int _opcode;
+    private static readonly List<bool> Edges = new();
+    private static bool _down;
+    private static int _disagree;
+
+    /// <summary>True while the server's record is read.</summary>
+    public static bool Active => _display != IntPtr.Zero;
+
+    /// <summary>Asks the server, on the game's own connection, for every press and release of the pointer.</summary>
+    public static void Start(IntPtr display)
+    {
+        Stop();
+        if (display == IntPtr.Zero) return;
+        try
+        {
+            if (XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0) return;
+            int major = 2, minor = 2; // raw events reach the root window even during a grab from 2.1 on
+            if (XIQueryVersion(display, ref major, ref minor) != 0 || major < 2 || (major == 2 && minor < 1)) return;
+            byte* bits = stackalloc byte[4];
+            for (int i = 0; i < 4; i++) bits[i] = 0;
+            bits[XiRawButtonPress >> 3] |= (byte)(1 << (XiRawButtonPress & 7));
+            bits[XiRawButtonRelease >> 3] |= (byte)(1 << (XiRawButtonRelease & 7));
+            var mask = new XIEventMask { DeviceId = XiAllMasterDevices, MaskLength = 4, Mask = bits };
+            if (XISelectEvents(display, XDefaultRootWindow(display), &mask, 1) != 0) return;
+            XSync(display, 0);
+            _display = display;
+            _opcode = opcode;
+            _down = false;
+            _disagree = 0;
+            Edges.Clear();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    public static void Stop()
+    {
+        _display = IntPtr.Zero;
+        Edges.Clear();
+    }
+
+    /// <summary>Reads what the server has sent since the last frame.</summary>
+    public static void Drain()
+    {
+        if (_display == IntPtr.Zero) return;
+        byte* ev = stackalloc byte[192]; // an XEvent
+        while (XPending(_display) > 0)
+        {
+            XNextEvent(_display, ev);
+            // XGenericEventCookie: type, serial, send_event, display, extension, evtype, cookie, data
+            if (*(int*)ev != GenericEvent || *(int*)(ev + 32) != _opcode) continue;
+            if (XGetEventData(_display, ev) == 0) continue;
+            try
+            {
+                byte* raw = *(byte**)(ev + 48); // XIRawEvent: …, evtype at 36, detail (the button) at 56
+                int type = *(int*)(raw + 36), button = *(int*)(raw + 56);
+                if (button == 1 && type is XiRawButtonPress or XiRawButtonRelease) Edges.Add(type == XiRawButtonPress);
+            }
+            finally { XFreeEventData(_display, ev); }
+        }
+    }
+
+    /// <summary>
+    /// Hands this frame's pointer to the engine: every press and release since the last frame in order
+    /// (the engine plays one per frame), at the pointer's position. <paramref name="raylibDown"/> is what
+    /// raylib believes; when it and the server's record still disagree a frame later, raylib is followed.
+    /// </summary>
+    public static void Feed(Vector2 at, bool raylibDown, bool overWindow)
+    {
+        foreach (bool press in Edges)
+        {
+            if (press == _down) continue;
+            if (press && !overWindow && !raylibDown) continue; // a click somewhere else on the screen
+            _down = press;
+            Input.SetPointer(at, press);
+        }
+        bool quiet = Edges.Count == 0;
+        Edges.Clear();
+        if (raylibDown != _down && quiet) _disagree++;
+        else _disagree = 0;
+        if (_disagree >= 2 || (raylibDown && !_down)) { _down = raylibDown; _disagree = 0; }
+        Input.SetPointer(at, _down);
+    }
+
+    private const int GenericEvent = 35, XiRawButtonPress = 15, XiRawButtonRelease = 16, XiAllMasterDevices = 1;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XIEventMask
+    {
+        public int DeviceId;
+        public int MaskLength;
+        public byte* Mask;
+    }
+
+    [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false)]
+    private static extern int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XDefaultRootWindow(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSync(IntPtr display, int discard);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XPending(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XNextEvent(IntPtr display, byte* ev);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XGetEventData(IntPtr display, byte* cookie);
+
+    [DllImport("libX11.so.6")]
+    private static extern void XFreeEventData(IntPtr display, byte* cookie);
+
+    [DllImport("libXi.so.6")]
+    private static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
+
+    [DllImport("libXi.so.6")]
+    private static extern int XISelectEvents(IntPtr display, IntPtr window, XIEventMask* masks, int count);
 }
