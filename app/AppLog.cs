@@ -1,34 +1,163 @@
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+
 namespace Tovik.App;
 
-/// <summary>Writes the engine log to a file in the logs folder (the last five runs are kept).</summary>
+/// <summary>
+/// Writes the engine log to a file in the logs folder, one file per run named by its start
+/// ("run-20250101-093000.log"; a second run in the same second gets "run-20250101-093000-2.log"), and
+/// keeps the last <see cref="KeepRuns"/> runs. It never throws: when the file can't be made or a write
+/// fails (a full disk), it says so once on stderr and the game goes on without the file.
+/// </summary>
 public sealed class AppLog : IDisposable
 {
-    private readonly StreamWriter? _writer;
+    /// <summary>How many runs' logs are kept (this one included).</summary>
+    public const int KeepRuns = 5;
 
-    public string? FilePath { get; }
+    private static readonly Regex RunName = new(@"^run-(\d{8}-\d{6})(?:-(\d+))?\.log$", RegexOptions.CultureInvariant);
 
-    public AppLog(string folder, bool echo)
+    private readonly object _gate = new();
+    private readonly bool _echo;
+    private readonly TextWriter _complaints;
+    private StreamWriter? _writer;
+    private bool _disposed;
+
+    /// <summary>The file this run writes to (null when there is none).</summary>
+    public string? FilePath { get; private set; }
+
+    /// <param name="folder">The logs folder (made when missing).</param>
+    /// <param name="echo">Also write every line to stdout.</param>
+    /// <param name="complaints">Where the one line about a failing log goes (stderr when null).</param>
+    public AppLog(string folder, bool echo, TextWriter? complaints = null)
+        : this(echo, complaints)
     {
         try
         {
             Directory.CreateDirectory(folder);
-            foreach (var old in Directory.GetFiles(folder, "run-*.log").OrderByDescending(f => f).Skip(4)) File.Delete(old);
-            FilePath = Path.Combine(folder, $"run-{DateTime.Now:yyyyMMdd-HHmmss}.log");
-            _writer = new StreamWriter(FilePath, append: false) { AutoFlush = true };
+            (FilePath, var stream) = CreateRunFile(folder);
+            _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            RemoveOldRuns(folder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            Console.Error.WriteLine($"Log file can't be written in {folder}: {e.Message}");
+            FilePath = null;
+            Complain($"Log file can't be written in {folder} ({e.Message}); the game goes on without one");
         }
-        Engine.Log.Written += line =>
-        {
-            lock (this)
-            {
-                _writer?.WriteLine(line);
-                if (echo) Console.WriteLine(line);
-            }
-        };
+        Engine.Log.Written += Write;
     }
 
-    public void Dispose() { lock (this) _writer?.Dispose(); }
+    /// <summary>A log written to <paramref name="stream"/> (for tests of a failing disk).</summary>
+    public AppLog(Stream stream, string name, bool echo, TextWriter? complaints = null)
+        : this(echo, complaints)
+    {
+        FilePath = name;
+        _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        Engine.Log.Written += Write;
+    }
+
+    private AppLog(bool echo, TextWriter? complaints)
+    {
+        _echo = echo;
+        _complaints = complaints ?? Console.Error;
+    }
+
+    /// <summary>The run logs in <paramref name="folder"/>, newest first.</summary>
+    public static IReadOnlyList<string> RunLogs(string folder)
+    {
+        try
+        {
+            return Directory.EnumerateFiles(folder, "run-*.log")
+                .Select(f => (file: f, m: RunName.Match(Path.GetFileName(f))))
+                .Where(x => x.m.Success)
+                .OrderByDescending(x => x.m.Groups[1].Value, StringComparer.Ordinal)
+                .ThenByDescending(x => x.m.Groups[2].Success ? int.Parse(x.m.Groups[2].Value, CultureInfo.InvariantCulture) : 1)
+                .Select(x => x.file)
+                .ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return [];
+        }
+    }
+
+    /// <summary>True when <paramref name="fileName"/> is the name of a run log.</summary>
+    public static bool IsRunLogName(string fileName) => RunName.IsMatch(fileName);
+
+    /// <summary>A new file named by this second, after any run of the same second (never over another run's log).</summary>
+    private static (string path, FileStream stream) CreateRunFile(string folder)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        int from = 1;
+        foreach (var f in RunLogs(folder))
+        {
+            var m = RunName.Match(Path.GetFileName(f));
+            if (m.Groups[1].Value == stamp)
+                from = Math.Max(from, (m.Groups[2].Success ? int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture) : 1) + 1);
+        }
+        for (int n = from; ; n++)
+        {
+            string path = Path.Combine(folder, n == 1 ? $"run-{stamp}.log" : $"run-{stamp}-{n}.log");
+            try { return (path, new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)); }
+            catch (IOException) when (File.Exists(path) && n < from + 1000) { } // another run took it a moment ago
+        }
+    }
+
+    private static void RemoveOldRuns(string folder)
+    {
+        foreach (var old in RunLogs(folder).Skip(KeepRuns))
+        {
+            try { File.Delete(old); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private void Write(string line)
+    {
+        lock (_gate)
+        {
+            if (_writer is not null)
+            {
+                try { _writer.WriteLine(line); }
+                catch (Exception e)
+                {
+                    Complain($"Log file {FilePath} can't be written any more ({e.Message}); the game goes on without it");
+                    Drop();
+                }
+            }
+            if (_echo)
+            {
+                try { Console.WriteLine(line); }
+                catch (IOException) { }
+            }
+        }
+    }
+
+    /// <summary>Says it once on stderr (which must not throw either).</summary>
+    private void Complain(string message)
+    {
+        try { _complaints.WriteLine(message); }
+        catch (IOException) { }
+        catch (ObjectDisposedException) { }
+    }
+
+    private void Drop()
+    {
+        var w = _writer;
+        _writer = null;
+        try { w?.Dispose(); }
+        catch (Exception) { } // the unflushed rest has nowhere to go
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            Engine.Log.Written -= Write;
+            Drop();
+        }
+    }
 }

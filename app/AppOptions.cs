@@ -27,7 +27,7 @@ public sealed class AppOptions
           --help                   show this text and exit
           --width N, --height N    window size in pixels (default 1280 x 720)
           --fullscreen             start in full screen (F11 switches at any time)
-          --scene NAME             start in another scene (default: Gallery)
+          --scene NAME             start in another scene (default: Splash)
           --gallery                open the renderer gallery (whatever --scene says)
           --data-dir DIR           keep saves, settings, logs and caches under DIR
           --reset                  remove saved progress and settings, say what was removed, and exit
@@ -75,8 +75,8 @@ public sealed class AppOptions
                 case "--screenshot-each-scene": o.ScreenshotEachScene = Next(); if (string.IsNullOrEmpty(o.ScreenshotEachScene)) return (o, "--screenshot-each-scene needs a folder"); break;
                 case "--screenshot-delay":
                     var d = Next();
-                    if (d is null || !float.TryParse(d, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) || sec < 0)
-                        return (o, "--screenshot-delay needs a number of seconds");
+                    if (d is null || !float.TryParse(d, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) || !float.IsFinite(sec) || sec < 0)
+                        return (o, "--screenshot-delay needs a number of seconds, 0 or more");
                     o.ScreenshotDelay = sec;
                     break;
                 default: return (o, $"Unknown option '{a}' (see --help)");

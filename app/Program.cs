@@ -21,7 +21,7 @@ public static class Program
             return 0;
         }
         var folders = UserFolders.For(options.DataDir);
-        if (options.Reset) return ResetSaves(folders);
+        if (options.Reset) return GameFiles.Reset(folders, options.DataDir, Console.Out, Console.Error);
 
         string first = options.Gallery ? Gallery.SceneName : options.Scene ?? Scenes.First;
         if (!Scenes.Contains(first))
@@ -97,32 +97,6 @@ public static class Program
         foreach (var dir in Directory.GetDirectories(root).Order(StringComparer.Ordinal))
             Localization.Shared.LoadFolder(dir);
     }
-
-    /// <summary>--reset: removes the saved progress and the settings, and says what went.</summary>
-    private static int ResetSaves(UserFolders folders)
-    {
-        var removed = new List<string>();
-        void Remove(string file)
-        {
-            try
-            {
-                if (!File.Exists(file)) return;
-                File.Delete(file);
-                removed.Add(file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"Could not remove {file}: {e.Message}");
-            }
-        }
-        if (Directory.Exists(folders.Data))
-            foreach (var f in Directory.GetFiles(folders.Data, "prefs*")) Remove(f);
-        if (Directory.Exists(folders.Config))
-            foreach (var f in Directory.GetFiles(folders.Config, "*", SearchOption.AllDirectories)) Remove(f);
-        if (removed.Count == 0) Console.WriteLine($"Nothing to remove: no saved progress or settings in {folders.Data} or {folders.Config}");
-        else foreach (var f in removed) Console.WriteLine($"Removed {f}");
-        return 0;
-    }
 }
 
 /// <summary>The command line's screenshots: one after a delay (then quit), and/or one of every scene shortly after it opens.</summary>
@@ -154,10 +128,11 @@ internal sealed class Screenshots
                 _sceneDueAt = Time.unscaledTime + AfterSceneLoad;
             };
         if (_single is not null)
-            Application.QuitHandler += () => { if (!_taken) { Failed = true; Console.Error.WriteLine($"No screenshot: the game ended before {_delay:0.##} s"); } };
+            Application.QuitHandler += () => { if (!_tried) { Failed = true; Console.Error.WriteLine($"No screenshot: the game ended before {_delay:0.##} s"); } };
     }
 
-    private bool _taken;
+    /// <summary>The single screenshot was tried (written or not: a failure has said so already).</summary>
+    private bool _tried;
 
     /// <summary>True when a screenshot asked for was not written.</summary>
     public bool Failed { get; private set; }
@@ -168,7 +143,7 @@ internal sealed class Screenshots
         var file = name;
         for (int n = 2; _written.Contains(file); n++) file = $"{name}-{n}";
         _written.Add(file);
-        Save(Path.Combine(_folder!, file + ".png"));
+        if (!Save(Path.Combine(_folder!, file + ".png"))) Failed = true;
     }
 
     public void AfterFrame(int frame)
@@ -184,10 +159,10 @@ internal sealed class Screenshots
             _sceneDue = null;
         }
         // a few frames at least, so the first pictures are in even with no delay
-        if (_single is not null && !_taken && frame >= 2 && Time.unscaledTime >= _delay)
+        if (_single is not null && !_tried && frame >= 2 && Time.unscaledTime >= _delay)
         {
-            _taken = Save(_single);
-            if (!_taken) Failed = true;
+            _tried = true;
+            if (!Save(_single)) Failed = true;
             Application.Quit();
         }
     }

@@ -21,13 +21,14 @@ internal static class PageTexts
 
     public const string PrivacyBody =
         "This bundle keeps what it needs on this computer only: your preferences and progress " +
-        "(sound on or off, the rooms opened, the rewards taken) and its settings file. " +
+        "(sound on or off, the rooms opened, the rewards taken), its settings file, and a log of each of its last five runs to help fix problems. " +
         "It also writes a short diary of game moments, such as \"a room was finished\", to a file on this computer, " +
         "so grown-ups can see what happened.\n\n" +
         "Nothing is sent anywhere. The games don't use the internet, ask for no names or accounts, and have no real adverts: " +
         "the adverts you see are pretend ones for the two games of this bundle.\n\n" +
         "A web page or a store page opens only after a grown-up answers a question. " +
-        "To remove everything, start the bundle with --reset or delete its folders.";
+        "To remove the progress, the settings, the diary and the logs, start the bundle with --reset: it names every file it removes. " +
+        "Its picture cache holds only the games' own pictures.";
 
     public const string TermsTitle = "Terms of use";
 

@@ -134,7 +134,7 @@ public static class SceneManager
     {
         if (!Builders.ContainsKey(name))
         {
-            Log.Write($"Scene '{name}' couldn't be loaded because it has not been added to the build settings");
+            Log.Write($"Scene '{name}' couldn't be loaded: no scene is registered under that name");
             return;
         }
         _pending = (name, mode);
@@ -145,7 +145,7 @@ public static class SceneManager
     {
         if (!Builders.ContainsKey(name))
         {
-            Log.Write($"Scene '{name}' couldn't be loaded because it has not been added to the build settings");
+            Log.Write($"Scene '{name}' couldn't be loaded: no scene is registered under that name");
             return null;
         }
         var op = new AsyncOperation { sceneName = name, mode = mode };
