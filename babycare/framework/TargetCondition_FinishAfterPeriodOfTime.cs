@@ -13,6 +13,9 @@ public class TargetCondition_FinishAfterPeriodOfTime : TargetConditionBase
     /// <summary>Period given to a rubbed target that was set up without one.</summary>
     public const float DefaultRubPeriod = 0.1f;
 
+    /// <summary>Work this close to the period counts as the period (steps of 0.02 s do not add up exactly in floats).</summary>
+    internal const float Slack = 1e-4f;
+
     /// <summary>Seconds of work needed.</summary>
     public float periodOfTime;
 
@@ -34,7 +37,7 @@ public class TargetCondition_FinishAfterPeriodOfTime : TargetConditionBase
     public override void TargetCondition(Transform item)
     {
         if (targetDone) return;
-        if (timer < periodOfTime)
+        if (timer < periodOfTime - Slack)
         {
             timer += Time.fixedDeltaTime;
             event_targetCondition.Invoke();

@@ -56,7 +56,7 @@ public class TargetCondition_RightAmountOfTime : TargetConditionBase
     {
         if (_refused) return;
         timer += Time.fixedDeltaTime;
-        if (timer >= maxTime)
+        if (timer >= maxTime - TargetCondition_FinishAfterPeriodOfTime.Slack)
         {
             if (overDoneFlag) return;
             Log.Write("OverDoned" + timer.ToString(CultureInfo.InvariantCulture));
@@ -64,7 +64,7 @@ public class TargetCondition_RightAmountOfTime : TargetConditionBase
             overDoneFlag = true;
             event_BecameOverDone.Invoke();
         }
-        else if (timer > minTime && !goodDoneFlag)
+        else if (timer > minTime + TargetCondition_FinishAfterPeriodOfTime.Slack && !goodDoneFlag)
         {
             Log.Write("GoodDoned" + timer.ToString(CultureInfo.InvariantCulture));
             tgd = ETargetDoneGood.DoneGood;
