@@ -5,27 +5,63 @@ using Engine;
 namespace Tovik.Device.Overlay;
 
 /// <summary>
-/// Stands before anything that leaves the game (a web page, the store): a sum a grown-up answers at
-/// a glance and a small child cannot, "What is 14 + 7?", with three big answers in a shuffled order.
-/// Only the right answer goes on; a wrong one closes the check with nothing opened, and the next
-/// check asks a new sum, so a remembered position is worth nothing. "Not now" and Back close it too.
-/// (A press-and-hold check is the other common choice; children press and hold things all day,
-/// so it stops them far less well than a sum they can't read yet.)
+/// Stands before anything that leaves the game (a web page, the store): a sum a reading grown-up
+/// answers at a glance, "What is 230 + 45?", typed on a big keypad. The answer always has three
+/// digits, and the sum needs no carrying, so it is quick for a grown-up and nothing a small child can
+/// do; random tapping gets it right about once in a thousand tries. The three digits are checked as
+/// soon as the third is typed. A wrong answer shakes the boxes red, says "Not quite, try again" and
+/// asks a new sum; after <see cref="MaxTries"/> wrong answers the check closes with nothing opened.
+/// "Not now" and Back close it at any time.
 /// </summary>
+/// <remarks>
+/// Three big answer buttons were the earlier check: random tapping passed one time in three. A
+/// press-and-hold is the other common choice; children press and hold things all day.
+/// </remarks>
 public sealed class GrownUpCheck : OverlayScreen
 {
-    /// <summary>The number of answers offered.</summary>
-    public const int AnswerCount = 3;
+    /// <summary>Digits in every answer.</summary>
+    public const int AnswerDigits = 3;
 
-    [NotCopied] private readonly Text[] _answerLabels = new Text[AnswerCount];
-    [NotCopied] private readonly int[] _answers = new int[AnswerCount];
+    /// <summary>Wrong answers before the check gives up.</summary>
+    public const int MaxTries = 3;
+
+    /// <summary>Real seconds the "wrong" look shows before the next sum.</summary>
+    public const float WrongSeconds = 0.8f;
+
+    /// <summary>The words under the boxes while waiting for an answer.</summary>
+    public const string TypeHint = "Type the answer on the keys";
+
+    public const string WrongHint = "Not quite, try again";
+
+    private static readonly Vector2 WideSize = new(1460, 860);
+    private static readonly Vector2 TallSize = new(1000, 1480);
+    private static readonly Vector2 KeySize = new(176, 128);
+    private static readonly Color BoxColour = Color.White;
+    private static readonly Color BoxWrongColour = Color.FromHex("#FF8F78");
+    private static readonly Color WrongInk = Color.FromHex("#C23A1E");
+
+    [NotCopied] private readonly Text[] _digits = new Text[AnswerDigits];
+    [NotCopied] private readonly Image[] _boxes = new Image[AnswerDigits];
+    [NotCopied] private readonly List<Button> _keys = new();
+    [NotCopied] private RectTransform? _boxRow;
     [NotCopied] private Text? _question;
     [NotCopied] private Text? _reason;
+    [NotCopied] private Text? _hint;
     [NotCopied] private Action? _pass;
     [NotCopied] private Action? _fail;
+    [NotCopied] private string _typed = "";
+    [NotCopied] private int _wrong;
+    [NotCopied] private float _wrongFor;     // > 0 while the "wrong" look shows
+    [NotCopied] private Vector2 _boxRowHome;
+    [NotCopied] private RectTransform? _panel;
+    [NotCopied] private readonly Dictionary<string, RectTransform> _parts = new();
+    [NotCopied] private bool? _tall;
 
-    /// <summary>The sum's right answer while the check is open.</summary>
+    /// <summary>The sum's answer while the check is open.</summary>
     internal int RightAnswer { get; private set; }
+
+    /// <summary>What has been typed so far.</summary>
+    internal string Typed => _typed;
 
     internal static GrownUpCheck Build(DeviceOverlay overlay, Transform parent)
     {
@@ -36,61 +72,176 @@ public sealed class GrownUpCheck : OverlayScreen
         var art = overlay.Art;
 
         Ui.Backdrop(root, Palette.Dim);
-        var panel = Ui.Rect("Panel", root, Vector2.Zero, new Vector2(1200, 800));
+        var panel = Ui.Rect("Panel", root, Vector2.Zero, WideSize);
+        check._panel = panel;
+        panel.gameObject.AddComponent<FitInside>().margin = 30;
         Ui.Picture(art, panel, "Device/PanelLarge", Palette.Cream, takesTouches: true);
-        Ui.Picture(art, Ui.Rect("Lock", panel, new Vector2(-470, 300), new Vector2(130, 130)), "Device/IconLock", Palette.Sun);
-        Ui.Label(Ui.Rect("Title", panel, new Vector2(40, 305), new Vector2(800, 90)), "For grown-ups", 60, Palette.Ink, bold: true);
-        check._reason = Ui.Label(Ui.Rect("Reason", panel, new Vector2(0, 205), new Vector2(1060, 70)), "", 38, Palette.Ink);
-        check._question = Ui.Label(Ui.Rect("Question", panel, new Vector2(0, 100), new Vector2(1060, 120)), "", 84, Palette.Ink, bold: true);
-        for (int i = 0; i < AnswerCount; i++)
+
+        // left: what is asked, the answer so far, and the way out
+        const float left = -330;
+        Ui.Picture(art, check.Part(Ui.Rect("Lock", panel, new Vector2(left - 330, 320), new Vector2(120, 120))), "Device/IconLock", Palette.Sun);
+        Ui.Label(check.Part(Ui.Rect("Title", panel, new Vector2(left + 60, 322), new Vector2(620, 90))), "For grown-ups", 60, Palette.Ink, bold: true);
+        check._reason = Ui.Label(check.Part(Ui.Rect("Reason", panel, new Vector2(left, 222), new Vector2(760, 64))), "", 36, Palette.Ink);
+        check._question = Ui.Label(check.Part(Ui.Rect("Question", panel, new Vector2(left, 116), new Vector2(780, 120))), "", 84, Palette.Ink, bold: true);
+        check._boxRow = Ui.Rect("Answer", panel, new Vector2(left, -50), new Vector2(AnswerDigits * 170, 170));
+        check.Part(check._boxRow);
+        for (int i = 0; i < AnswerDigits; i++)
         {
-            int slot = i;
-            var button = Ui.Button(art, "Answer" + (i + 1), panel, "", ButtonLook.Answer,
-                new Vector2((i - 1) * 340, -110), Ui.AnswerButton, () => check.Choose(slot));
-            check._answerLabels[i] = Ui.Label(Ui.Fill("Label", button.transform, 10), "", 104, Palette.Ink, bold: true);
+            var box = Ui.Rect("Box" + (i + 1), check._boxRow, new Vector2((i - (AnswerDigits - 1) / 2f) * 170, 0), new Vector2(150, 170));
+            check._boxes[i] = Ui.Picture(art, box, "Device/AnswerBox", BoxColour);
+            check._digits[i] = Ui.Label(Ui.Fill("Digit", box, 8), "", 110, Palette.Ink, bold: true);
+            check._digits[i].raycastTarget = false;
         }
-        Ui.Button(art, "NotNow", panel, "Not now", ButtonLook.Plain, new Vector2(0, -320), Ui.WideButton, check.Cancel);
+        check._hint = Ui.Label(check.Part(Ui.Rect("Hint", panel, new Vector2(left, -188), new Vector2(780, 64))), TypeHint, 38, Palette.Ink);
+        check.Part((RectTransform)Ui.Button(art, "NotNow", panel, "Not now", ButtonLook.Plain, new Vector2(left, -316), Ui.WideButton, check.Cancel).transform);
+
+        // right: the keypad, 1 to 9 in rows, then Erase and 0
+        var pad = check.Part(Ui.Rect("Keypad", panel, new Vector2(400, 0), new Vector2(3 * KeySize.X + 2 * 22, 4 * KeySize.Y + 3 * 22)));
+        for (int k = 0; k < 11; k++)
+        {
+            int row = k / 3, col = k % 3;
+            var at = new Vector2((col - 1) * (KeySize.X + 22), (1.5f - row) * (KeySize.Y + 22));
+            string name, label;
+            Action click;
+            if (k < 9) { int d = k + 1; name = "Key" + d; label = d.ToString(CultureInfo.InvariantCulture); click = () => check.Type(d); }
+            else if (k == 9) { name = "KeyErase"; label = "Erase"; click = check.Erase; }
+            else { name = "Key0"; label = "0"; click = () => check.Type(0); }
+            var key = Ui.Button(art, name, pad, label, ButtonLook.Answer, at, KeySize, click, fontSize: k == 9 ? 44 : 72);
+            key.gameObject.AddComponent<PressSquash>();
+            check._keys.Add(key);
+        }
         return check;
+    }
+
+    private RectTransform Part(RectTransform rt)
+    {
+        _parts[rt.name] = rt;
+        return rt;
+    }
+
+    /// <summary>
+    /// Where each part goes: side by side on a wide window (the keypad on the right), one above the
+    /// other on a tall one (the keypad under the sum), so the keys stay big on a phone held upright.
+    /// </summary>
+    private static readonly Dictionary<string, (Vector2 wide, Vector2 tall)> Places = new()
+    {
+        ["Lock"] = (new(-660, 320), new(-390, 640)),
+        ["Title"] = (new(-270, 322), new(40, 642)),
+        ["Reason"] = (new(-330, 222), new(0, 548)),
+        ["Question"] = (new(-330, 116), new(0, 446)),
+        ["Answer"] = (new(-330, -50), new(0, 292)),
+        ["Hint"] = (new(-330, -188), new(0, 160)),
+        ["Keypad"] = (new(400, 0), new(0, -200)),
+        ["NotNow"] = (new(-330, -316), new(0, -612)),
+    };
+
+    /// <summary>Lays the panel out for the window's shape (when it changed).</summary>
+    private void Arrange()
+    {
+        if (transform is not RectTransform rt || _panel is null) return;
+        var room = rt.rect.Size;
+        bool tall = room.Y > room.X * 1.05f;
+        if (_tall == tall) return;
+        _tall = tall;
+        _panel.sizeDelta = tall ? TallSize : WideSize;
+        foreach (var (name, (wide, high)) in Places)
+            if (_parts.TryGetValue(name, out var part)) part.anchoredPosition = tall ? high : wide;
+        _boxRowHome = _parts["Answer"].anchoredPosition;
     }
 
     /// <summary>
     /// Asks a new sum. <paramref name="onPass"/> runs after the right answer; <paramref name="onFail"/>
-    /// after a wrong answer, "Not now" or Back. A check already open is replaced (its request is dropped as failed).
+    /// after <see cref="MaxTries"/> wrong answers, "Not now" or Back. A check already open is replaced
+    /// (its request is dropped as failed).
     /// </summary>
     public void Ask(string reason, Action onPass, Action? onFail = null)
     {
         if (IsOpen) Finish(passed: false);
-        int a = Rng.Range(11, 20), b = Rng.Range(3, 10);
-        RightAnswer = a + b;
-        var offered = new List<int> { RightAnswer };
-        while (offered.Count < AnswerCount)
-        {
-            int near = RightAnswer + (Rng.Range(0, 2) == 0 ? -1 : 1) * Rng.Range(1, 4);
-            if (!offered.Contains(near)) offered.Add(near);
-        }
-        for (int i = offered.Count - 1; i > 0; i--)
-        {
-            int j = Rng.Range(0, i + 1);
-            (offered[i], offered[j]) = (offered[j], offered[i]);
-        }
-        for (int i = 0; i < AnswerCount; i++)
-        {
-            _answers[i] = offered[i];
-            _answerLabels[i].text = offered[i].ToString(CultureInfo.InvariantCulture);
-        }
-        _question!.text = $"What is {a} + {b}?";
+        _wrong = 0;
         _reason!.text = reason;
         _pass = onPass;
         _fail = onFail;
+        _tall = null;
+        Arrange();
+        NewSum();
         Show();
     }
 
-    private void Choose(int slot)
+    /// <summary>
+    /// A sum of a hundreds-and-tens number and a two-digit one whose tens don't carry: 230 + 45 = 275.
+    /// The answer runs from 111 to 499, three digits every time.
+    /// </summary>
+    private void NewSum()
     {
-        if (!IsOpen) return;
-        bool right = _answers[slot] == RightAnswer;
-        if (!right) Log.Write("Grown-up check: wrong answer, nothing opened");
-        Finish(right);
+        int hundreds = Rng.Range(1, 5), tens = Rng.Range(0, 6);
+        int otherTens = Rng.Range(1, 10 - tens), ones = Rng.Range(1, 10);
+        int a = hundreds * 100 + tens * 10, b = otherTens * 10 + ones;
+        RightAnswer = a + b;
+        _question!.text = string.Create(CultureInfo.InvariantCulture, $"What is {a} + {b}?");
+        _typed = "";
+        _wrongFor = 0;
+        ShowTyped();
+        SetHint(TypeHint, Palette.Ink);
+    }
+
+    private void Type(int digit)
+    {
+        if (!IsOpen || _wrongFor > 0 || _typed.Length >= AnswerDigits) return;
+        _typed += (char)('0' + digit);
+        ShowTyped();
+        if (_typed.Length < AnswerDigits) return;
+        if (int.Parse(_typed, CultureInfo.InvariantCulture) == RightAnswer)
+        {
+            Finish(passed: true);
+            return;
+        }
+        _wrong++;
+        Log.Write("Grown-up check: wrong answer, nothing opened");
+        _wrongFor = WrongSeconds;
+        foreach (var box in _boxes) box.color = BoxWrongColour;
+        SetHint(_wrong >= MaxTries ? "Not quite" : WrongHint, WrongInk, bold: true);
+    }
+
+    private void Erase()
+    {
+        if (!IsOpen || _wrongFor > 0 || _typed.Length == 0) return;
+        _typed = _typed[..^1];
+        ShowTyped();
+    }
+
+    private void ShowTyped()
+    {
+        for (int i = 0; i < AnswerDigits; i++)
+        {
+            _digits[i].text = i < _typed.Length ? _typed[i].ToString() : "";
+            _boxes[i].color = BoxColour;
+        }
+    }
+
+    private void SetHint(string text, Color colour, bool bold = false)
+    {
+        _hint!.text = text;
+        _hint.color = colour;
+        _hint.bold = bold;
+    }
+
+    protected override void Update()
+    {
+        Arrange();
+        if (_wrongFor <= 0) return;
+        _wrongFor -= Time.unscaledDeltaTime;
+        // a short shake of the boxes, dying away
+        float t = WrongSeconds - _wrongFor;
+        float shake = t < 0.4f ? MathF.Sin(t * 55f) * 22f * (1 - t / 0.4f) : 0;
+        _boxRow!.anchoredPosition = _boxRowHome + new Vector2(shake, 0);
+        if (_wrongFor > 0) return;
+        _boxRow.anchoredPosition = _boxRowHome;
+        if (_wrong >= MaxTries)
+        {
+            Log.Write($"Grown-up check: {MaxTries} wrong answers; closed with nothing opened");
+            Finish(passed: false);
+        }
+        else NewSum();
     }
 
     /// <summary>"Not now": closes the check; nothing is opened.</summary>
@@ -103,6 +254,8 @@ public sealed class GrownUpCheck : OverlayScreen
     {
         var act = passed ? _pass : _fail;
         _pass = _fail = null;
+        _wrongFor = 0;
+        if (_boxRow is not null) _boxRow.anchoredPosition = _boxRowHome;
         Hide();
         act?.Invoke();
     }

@@ -81,22 +81,16 @@ internal sealed class DeviceRun : IDisposable
         return (SdkProxyController.Instance!, AdsController.Instance!);
     }
 
-    /// <summary>Answers the open grown-up check as a grown-up would: reads the sum and taps its answer (or a wrong one).</summary>
+    /// <summary>Answers the open grown-up check as a grown-up would: reads the sum and types its answer (or a wrong one) on the keypad.</summary>
     public void AnswerGrownUpCheck(bool right)
     {
-        string question = TextOf("DeviceGrownUpCheck/Panel/Question"); // "What is 14 + 7?"
+        string question = TextOf("DeviceGrownUpCheck/Panel/Question"); // "What is 230 + 45?"
         var numbers = question.Split(' ', '?', '+').Where(s => s.Length > 0 && char.IsDigit(s[0])).Select(int.Parse).ToArray();
         Assert.Equal(2, numbers.Length);
-        int sum = numbers[0] + numbers[1];
-        for (int i = 1; i <= 3; i++)
-        {
-            string path = $"DeviceGrownUpCheck/Panel/Answer{i}";
-            bool isRight = TextOf(path + "/Label") == sum.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (isRight != right) continue;
-            Tap(path);
-            return;
-        }
-        throw new Xunit.Sdk.XunitException("no fitting answer on the check");
+        int answer = numbers[0] + numbers[1];
+        if (!right) answer = answer == 999 ? 998 : answer + 1;
+        foreach (char digit in answer.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            Tap("DeviceGrownUpCheck/Panel/Keypad/Key" + digit);
     }
 
     public void Dispose()

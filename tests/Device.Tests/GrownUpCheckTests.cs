@@ -37,7 +37,13 @@ public class GrownUpCheckTests
 
         switch (how)
         {
-            case "wrong": run.AnswerGrownUpCheck(right: false); break;
+            case "wrong":
+                for (int i = 0; i < GrownUpCheck.MaxTries; i++)
+                {
+                    run.AnswerGrownUpCheck(right: false);
+                    run.Host.RunFor(GrownUpCheck.WrongSeconds + 0.1f);
+                }
+                break;
             case "not now": run.Tap("DeviceGrownUpCheck/Panel/NotNow"); break;
             default: run.Host.Back(); break;
         }
@@ -49,21 +55,22 @@ public class GrownUpCheckTests
     }
 
     [Fact]
-    public void The_three_answers_are_different_and_one_of_them_is_right()
+    public void Every_sum_is_new_and_its_answer_has_three_digits()
     {
         using var run = new DeviceRun();
+        var asked = new HashSet<string>();
         for (int round = 0; round < 20; round++)
         {
             Application.OpenURL(Page);
             run.Host.Step();
-            var answers = Enumerable.Range(1, GrownUpCheck.AnswerCount)
-                .Select(i => int.Parse(DeviceRun.TextOf($"DeviceGrownUpCheck/Panel/Answer{i}/Label"), System.Globalization.CultureInfo.InvariantCulture))
-                .ToArray();
-            Assert.Equal(answers.Length, answers.Distinct().Count());
-            Assert.Contains(run.Device.Overlay.GrownUpCheck.RightAnswer, answers);
-            Assert.All(answers, a => Assert.True(a > 0));
+            var question = DeviceRun.TextOf("DeviceGrownUpCheck/Panel/Question");
+            var numbers = question.Split(' ', '?', '+').Where(s => s.Length > 0 && char.IsDigit(s[0])).Select(int.Parse).ToArray();
+            Assert.Equal(numbers[0] + numbers[1], run.Device.Overlay.GrownUpCheck.RightAnswer);
+            Assert.InRange(run.Device.Overlay.GrownUpCheck.RightAnswer, 100, 999);
+            asked.Add(question);
             run.Tap("DeviceGrownUpCheck/Panel/NotNow");
         }
+        Assert.True(asked.Count >= 15, $"only {asked.Count} different sums in 20");
     }
 
     [Fact]
