@@ -23,7 +23,7 @@ public static class DailyBuilder
         group.blocksRaycasts = false;
         Kit.Backdrop(root.transform, KitColors.Dim, "Dim");
         var holder = Kit.Rect("AnimationHolder", root.transform, Vector2.Zero, BoardSize);
-        holder.gameObject.AddComponent<FitInside>();
+        CleaningShell.KeepClearOfBanner(holder);
         var body = Kit.Fill("Body", holder);
         Kit.Picture(body, CleaningArt.DailyBoard, KitColors.Panel, takesTouches: true);
 
@@ -31,22 +31,22 @@ public static class DailyBuilder
         Kit.Picture(header, CleaningArt.Ribbon, KitColors.Coral);
         Kit.Label("TextHeader", header, "Daily gift", 64, KitColors.White, new Vector2(150, 60), new Vector2(-150, -40), bold: true);
 
-        var days = Kit.Rect("DaysHolder", body, new Vector2(0, 110), new Vector2(6 * 210, 300));
-        var glow = Kit.Rect("DayOne", days, new Vector2(-2.5f * 210, 0), new Vector2(260, 310));
-        Kit.Picture(glow, CleaningArt.Sparkle, KitColors.Sun.WithAlpha(0.6f), preserveAspect: false);
+        var days = Kit.Rect("DaysHolder", body, new Vector2(0, 90), new Vector2(6 * 210, 330));
+        var glow = Kit.Rect("DayOne", days, new Vector2(-2.5f * 210, 16), new Vector2(330, 330));
+        Kit.Picture(glow, CleaningArt.Sparkle, KitColors.Sun.WithAlpha(0.6f), preserveAspect: true);
         glow.gameObject.AddComponent<Animator>().controller = DayPulse(glow: true);
         for (int n = 1; n <= 6; n++)
         {
-            var day = Kit.Rect("Day" + n, days, new Vector2((n - 3.5f) * 210, 0), DayCardSize);
+            var day = Kit.Rect("Day" + n, days, new Vector2((n - 3.5f) * 210, 30), DayCardSize);
             day.gameObject.AddComponent<Animator>().controller = DayPulse(glow: false);
             var image = Kit.Picture(Kit.Fill("Image", day), CleaningArt.DayCard, KitColors.Sun);
             image.color = new Color(0.92f, 0.92f, 0.92f, 0.9f);
             string amount = n <= 5 ? DailyRewards.DailyRewardAmount[n].ToString(CultureInfo.InvariantCulture) : "";
-            Kit.Label("Amount", day, amount, 40, KitColors.Ink, new Vector2(8, 6), new Vector2(-8, -190), bold: true);
+            Kit.Label("Amount", day, amount, 42, KitColors.Ink, new Vector2(0, -64), new Vector2(0, -DayCardSize.Y - 6), bold: true);
             Kit.Label("Number", day, n.ToString(CultureInfo.InvariantCulture), 44, KitColors.Ink, new Vector2(8, 190), new Vector2(-8, -6), bold: true);
         }
 
-        var coins = Kit.Rect("CoinsHolder", body, new Vector2(0, -150), new Vector2(360, 130));
+        var coins = Kit.Rect("CoinsHolder", body, new Vector2(0, -175), new Vector2(360, 130));
         var counterHolder = Kit.Fill("AnimationHolder", coins);
         Kit.Picture(counterHolder, CleaningArt.CoinCounter, KitColors.Sun);
         Kit.Label("Text", counterHolder, "0", 64, KitColors.Ink, new Vector2(120, 10), new Vector2(-24, -10), bold: true);
@@ -63,16 +63,17 @@ public static class DailyBuilder
     private static AnimatorController ArrivalAndDeparture()
     {
         const string holder = "AnimationHolder";
+        const float y = CleaningShell.BannerBand / 2f; // the board's resting height, clear of the banner
         var hidden = new AnimationClip(DailyRewards.HiddenState, 0f)
             .Add(Track.Alpha().Key(0, 0));
         var arrive = new AnimationClip(DailyRewards.ArrivalState, 0.6f)
             .Add(Track.Alpha().Key(0, 0).Key(0.2f, 1))
-            .Add(Track.AnchoredY(holder).Key(0, 700, Interpolation.EaseIn).Key(0.38f, -30, Interpolation.EaseOut).Key(0.5f, 10).Key(0.6f, 0))
+            .Add(Track.AnchoredY(holder).Key(0, y + 700, Interpolation.EaseIn).Key(0.38f, y - 30, Interpolation.EaseOut).Key(0.5f, y + 10).Key(0.6f, y))
             .Add(Track.UniformScale(holder).Key(0, 0.8f).Key(0.38f, 1.04f).Key(0.6f, 1f))
             .AddEvent(0.6f, nameof(DailyRewards.ArrivalFinished));
         var depart = new AnimationClip(DailyRewards.DepartingState, 0.45f)
             .Add(Track.Alpha().Key(0, 1).Key(0.2f, 1).Key(0.45f, 0))
-            .Add(Track.AnchoredY(holder).Key(0, 0, Interpolation.EaseOut).Key(0.1f, -30, Interpolation.EaseIn).Key(0.45f, 800))
+            .Add(Track.AnchoredY(holder).Key(0, y, Interpolation.EaseOut).Key(0.1f, y - 30, Interpolation.EaseIn).Key(0.45f, y + 800))
             .Add(Track.UniformScale(holder).Key(0, 1f).Key(0.45f, 0.8f))
             .AddEvent(0.45f, nameof(DailyRewards.DepartureFinished));
         var c = new AnimatorController("DailyReward");
@@ -100,6 +101,7 @@ public static class DailyBuilder
     public static Rate BuildRate(Transform popUps, MenuManager menus)
     {
         var parts = Kit.PopUp<Menu>("PopUpRate", popUps, new Vector2(1200, 760), CleaningArt.RatePanel, KitColors.Panel);
+        CleaningShell.KeepClearOfBanner(parts.Holder);
         var rate = parts.Root.AddComponent<Rate>();
         rate.menuManager = menus;
         var content = Kit.Fill("ContentHolder", parts.Body);

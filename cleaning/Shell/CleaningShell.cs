@@ -100,9 +100,9 @@ public static class CleaningShell
     /// "TextHeader", a board "ContentHolder/TextBG" with the message "TextMessage" and an OK button
     /// "ButtonsHolder/ButtonOk" that closes it through the menu manager.
     /// </summary>
-    public static CleaningPopUp BuildMessagePopUp(Transform popUps, MenuManager menus)
+    public static CleaningPopUp BuildMessagePopUp(Transform popUps, MenuManager menus, bool bannerAtTop = false)
     {
-        var popUp = PopUp("PopUpMessage", popUps, large: false, title: "", picture: null);
+        var popUp = PopUp("PopUpMessage", popUps, large: false, title: "", picture: null, bannerAtTop: bannerAtTop);
         var text = Kit.Rect("TextBG", popUp.Content, new Vector2(0, 20), new Vector2(820, 300));
         Kit.Picture(text, (Sprite?)null, KitColors.Cream.WithAlpha(0f));
         Kit.Label("TextMessage", text, "", 54, KitColors.Ink);
@@ -115,12 +115,14 @@ public static class CleaningShell
     /// <see cref="Menu"/>, a board (large 1300×860 or small 1000×620) with a ribbon "HeaderHolder" across
     /// its top holding the title "TextHeader", a "ContentHolder" with an optional picture "Picture", and a
     /// "ButtonsHolder" along its lower edge for round buttons (<see cref="CleaningPopUp.AddButton(string, string, Color, EngineObject, string)"/>).
+    /// The board keeps clear of the banner (at the bottom, or at the top with <paramref name="bannerAtTop"/>, as in the room).
     /// </summary>
     public static CleaningPopUp PopUp(string name, Transform popUps, bool large = false, string? title = null, string? picture = null,
-        Vector2? pictureSize = null, string? panel = null)
+        Vector2? pictureSize = null, string? panel = null, bool bannerAtTop = false)
     {
         var size = large ? new Vector2(1300, 860) : new Vector2(1000, 620);
         var parts = Kit.PopUp<Menu>(name, popUps, size, panel ?? (large ? CleaningArt.PanelLarge : CleaningArt.PanelSmall), KitColors.Panel);
+        KeepClearOfBanner(parts.Holder, bannerAtTop);
         var body = parts.Body;
         RectTransform? header = null;
         Text? titleText = null;
@@ -139,6 +141,21 @@ public static class CleaningShell
         }
         var buttons = Kit.Rect("ButtonsHolder", body, new Vector2(0, 30), new Vector2(size.X - 80, RoundButton), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f));
         return new CleaningPopUp(parts, header, titleText, content, pic, buttons);
+    }
+
+    /// <summary>Canvas units between a pop-up's board and the screen edges (room for the buttons hanging off its edges).</summary>
+    public const float PopUpMargin = 70f;
+
+    /// <summary>
+    /// Keeps a pop-up's animated board clear of the advert banner: the board sits half a banner band off the
+    /// banner's edge (the bottom, or the top in the room) and shrinks to fit what is left of the window, so
+    /// the banner (drawn over everything) never covers a button of the pop-up.
+    /// </summary>
+    public static void KeepClearOfBanner(RectTransform holder, bool bannerAtTop = false)
+    {
+        holder.anchoredPosition = new Vector2(holder.anchoredPosition.X, (bannerAtTop ? -1f : 1f) * BannerBand / 2f);
+        var fit = holder.gameObject.GetComponent<FitInside>() ?? holder.gameObject.AddComponent<FitInside>();
+        fit.margin = BannerBand / 2f + PopUpMargin;
     }
 
     /// <summary>A round button of the game at a screen corner or edge (anchor), bound to a handler.</summary>
