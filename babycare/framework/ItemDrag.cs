@@ -191,6 +191,16 @@ public class ItemDrag : Draggable
         StartRoutine(InitializeNextFrame());
     }
 
+    /// <summary>
+    /// Hidden or taken away mid-drag or mid-contact: the drag ends without a drop and the item lets go of its
+    /// target (a hidden object hears no contact end), so that shown again it starts clean.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        Cancel();
+        DisconnectFromTarget();
+    }
+
     private IEnumerator InitializeNextFrame()
     {
         yield return null;

@@ -219,6 +219,32 @@ public class ItemDragRuleTests
     }
 
     [Fact]
+    public void A_bottle_hidden_mid_drag_at_the_mouth_starts_clean_when_it_is_shown_again()
+    {
+        using var host = new HeadlessHost();
+        host.Load(Fixtures.Lunch);
+        var bottle = host.Get<ItemDrag>("Canvas/Bottle");
+        var mouth = host.Get<TargetCondition_FinishAfterPeriodOfTime>("Canvas/Mouth");
+        host.Carry("Canvas/Bottle", "Canvas/Mouth");
+        host.Hold(0.5f);
+        bottle.gameObject.SetActive(false);
+        Assert.False(bottle.isDragging || bottle.onTargetPlace);
+        Assert.Equal(0, mouth.event_TargetDone.ListenerCount);
+        host.Release();
+        bottle.gameObject.SetActive(true);
+        host.Step(2);
+        float timer = mouth.timer;
+        host.RunFor(0.5f);
+        Assert.Equal(timer, mouth.timer);   // lying there, not held: no drinking
+        var at = host.ScreenPointOf(bottle.gameObject);
+        host.DragPath(new[] { at, at + new Vector2(-400, -300), at }, 8, release: false);
+        host.Hold(Fixtures.MouthPeriod);
+        Assert.True(bottle.itemFinished);
+        Assert.Equal(1, bottle.targetsDone);
+        host.Release();
+    }
+
+    [Fact]
     public void Counting_down_the_targets_to_be_done_finishes_an_item_that_has_done_enough()
     {
         using var host = new HeadlessHost();
