@@ -74,7 +74,7 @@ public static class HomeBuilder
         var popUp = CleaningShell.PopUp("PopUpHelp", popUps, large: true, title: "How to play", picture: "Launcher/HelpCleaning", pictureSize: new Vector2(735, 560));
         popUp.Picture!.rectTransform.anchoredPosition = new Vector2(0, 20);
         popUp.AddButton("ButtonMoreHelp", "Launcher/Help", KitColors.Orange, home, nameof(HomeScene.OpenHelp));
-        Kit.Button("ButtonClose", popUp.Body, new Vector2(-20, -20), new Vector2(140, 140), CleaningArt.ButtonClose, KitColors.Red,
+        Kit.Button("ButtonClose", popUp.Body, new Vector2(-10, -10), new Vector2(CleaningShell.CloseButton, CleaningShell.CloseButton), CleaningArt.ButtonClose, KitColors.Red,
             home, nameof(HomeScene.btnCloseHelpClick), new Vector2(1, 1));
         return popUp.Root;
     }

@@ -23,6 +23,9 @@ public static class CleaningShell
     /// <summary>Side of the standard round buttons.</summary>
     public const float RoundButton = 180f;
 
+    /// <summary>Side of a pop-up's close button (over its board's corner).</summary>
+    public const float CloseButton = 160f;
+
     /// <summary>Space between the screen edge and the corner buttons.</summary>
     public const float EdgeMargin = 36f;
 

@@ -19,8 +19,8 @@ public static class CrossPromotion
     {
         var popUp = CleaningShell.PopUp(name, popUps, large: true, title: OtherGameTitle, picture: OtherGamePicture, pictureSize: new Vector2(720, 450));
         popUp.Picture!.rectTransform.anchoredPosition = new Vector2(0, 30);
-        popUp.AddButton("ButtonPlay", CleaningArt.ButtonPlay, KitColors.Leaf, target, playHandler).transform.localScale = new Vector3(1.25f, 1.25f, 1);
-        Kit.Button("ButtonClose", popUp.Body, new Vector2(-20, -20), new Vector2(140, 140), CleaningArt.ButtonClose, KitColors.Red,
+        popUp.AddButton("ButtonPlay", CleaningArt.ButtonPlay, KitColors.Leaf, target, playHandler);
+        Kit.Button("ButtonClose", popUp.Body, new Vector2(-10, -10), new Vector2(CleaningShell.CloseButton, CleaningShell.CloseButton), CleaningArt.ButtonClose, KitColors.Red,
             target, closeHandler, new Vector2(1, 1));
         return popUp.Root;
     }
