@@ -211,6 +211,8 @@ public class ItemDrag : Draggable
     public void Initialize()
     {
         CaptureStartPose();
+        if (targets.Count > 0 && (targetsToBeDone <= 0 || targetsToBeDone > targets.Count))
+            Log.Write($"ItemDrag '{name}' needs {targetsToBeDone} targets done but has {targets.Count}; it is done only when the level says so");
         if (topLimitTransform is null)
         {
             var top = GameObject.Find(TopLimitName);
