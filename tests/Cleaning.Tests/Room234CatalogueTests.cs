@@ -30,8 +30,19 @@ public class Room234CatalogueTests
         (ItemActionType.moveAndChangeSprite, new[] { "Cup2_A", "Plate_A", "Salt_A", "Heart_A", "CuttingBoard_A", "Fork_A", "Spoon_A", "Knife_A", "Glowe_A", "TeaTowel_A" }),
     };
 
+    private static readonly (ItemActionType Action, string[] Keys)[] Room4Runs =
+    {
+        (ItemActionType.clean, new[] { "Cobweb*1", "Cobweb*2", "Stain*1", "Stain*2", "Dirt*1", "Dirt*2" }),
+        (ItemActionType.rotate, new[] { "Picture1", "Picture2", "Lamp1", "Lamp3", "Chandelier", "Crown", "VaseAndFlowers" }),
+        (ItemActionType.moveAndChangeSprite, new[] { "Blanket_A", "BookBlue_A", "BookPink_A", "Doily_A", "Flowers_A", "WheelScrew_A", "Cushion_A" }),
+        (ItemActionType.changeSprite, new[] { "Curtain_A" }),
+        (ItemActionType.move, new[] { "Cactus*1", "Cactus*2", "CandleBlue", "CandleWhite", "TeddyBear", "CoffeeCup*1", "CoffeeCup*2", "Kitty" }),
+        (ItemActionType.dispose, new[] { "AppleBad*1", "AppleBad*2", "Paper", "CrumpledPaper1*1", "CrumpledPaper1*2", "BananaBad" }),
+    };
+
     private static (ItemActionType Action, string[] Keys)[] Runs(int room) => room switch
     {
+        4 => Room4Runs,
         2 => Room2Runs,
         3 => Room3Runs,
         _ => throw new ArgumentOutOfRangeException(nameof(room)),
@@ -44,7 +55,7 @@ public class Room234CatalogueTests
         return ItemsData.ActiveRoom;
     }
 
-    public static TheoryData<int> Rooms => new() { 2, 3 };
+    public static TheoryData<int> Rooms => new() { 2, 3, 4 };
 
     [Theory]
     [MemberData(nameof(Rooms))]
@@ -61,6 +72,7 @@ public class Room234CatalogueTests
     {
         { 2, new[] { 27, 6, 15, 4, 0, 0, 1, 1 } },
         { 3, new[] { 30, 7, 5, 10, 6, 0, 2, 0 } },
+        { 4, new[] { 35, 6, 8, 7, 6, 7, 1, 0 } },
     };
 
     [Theory]
@@ -135,6 +147,8 @@ public class Room234CatalogueTests
     private static readonly (int Room, string Key, string End, string End2, string Prefab2)[] Swaps =
     {
         (3, "Cactus*1", "E2", "E3", "Cactus"), (3, "Cactus*2", "E3", "E2", "Cactus"),
+        (4, "Cactus*1", "E9", "E10", "Cactus"), (4, "Cactus*2", "E10", "E9", "Cactus"),
+        (4, "CoffeeCup*1", "E14", "E15", "CoffeeCup"), (4, "CoffeeCup*2", "E15", "E14", "CoffeeCup"),
     };
 
     [Theory]
@@ -158,6 +172,8 @@ public class Room234CatalogueTests
     // The crooked things: room, entry, start rotation, end rotation.
     private static readonly (int Room, string Key, int Start, float End)[] Turns =
     {
+        (4, "Picture1", 0, 8f), (4, "Picture2", 0, -8f), (4, "Lamp1", 0, -33f), (4, "Lamp3", 0, -20f),
+        (4, "Chandelier", 5, -2f), (4, "Crown", -15, 10f), (4, "VaseAndFlowers", 0, 18f),
     };
 
     [Theory]
@@ -169,6 +185,8 @@ public class Room234CatalogueTests
         Assert.Equal(listed.Select(t => t.Key), map.Where(p => p.Value.ACTION == ItemActionType.rotate).Select(p => p.Key));
         foreach (var t in listed)
             Assert.Equal((t.Start, t.End), (map[t.Key].START_ROT, map[t.Key].END_ROT));
+        // Upright is written 0.01, never 0.
+        Assert.All(map, p => Assert.NotEqual(0f, p.Value.END_ROT));
     }
 
     // room, last start anchor, last end anchor
@@ -176,6 +194,7 @@ public class Room234CatalogueTests
     {
         { 2, 37, 20 },
         { 3, 32, 17 },
+        { 4, 40, 16 },
     };
 
     [Theory]
