@@ -18,6 +18,7 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(AppOptions.HelpText);
+            Console.WriteLine($"Scenes (for --scene): {string.Join(", ", Scenes.Names)}");
             return 0;
         }
         var folders = UserFolders.For(options.DataDir);

@@ -24,6 +24,20 @@ public class EverySceneTests
         Assert.Contains(Tovik.App.Gallery.SceneName, names);
     }
 
+    [Fact]
+    public void Help_names_every_registered_scene_and_the_splash_as_the_default()
+    {
+        var output = new StringWriter();
+        var old = Console.Out;
+        Console.SetOut(output);
+        try { Assert.Equal(0, Tovik.App.Program.Main(["--help"])); }
+        finally { Console.SetOut(old); }
+        var text = output.ToString();
+        Assert.Contains("(default: Splash)", text);
+        using var host = new HeadlessHost();
+        foreach (var name in Tovik.App.Scenes.Names) Assert.Contains(name, text);
+    }
+
     [Theory]
     [MemberData(nameof(SceneNames))]
     public void A_registered_scene_opens_on_its_own_and_survives_taps_and_Back(string scene)
