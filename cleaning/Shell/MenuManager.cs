@@ -80,7 +80,8 @@ public sealed class MenuManager : Behaviour
         menu.OpenMenu();
         activeMenu = menu.name;
         SoundManager.Instance?.Play_PopUp(OpenSoundDelay);
-        if (!InRoom) EscapeButtonManager.AddEscapeButonFunction(CloseEntry, menu.name);
+        // a pop-up shown again while it is open keeps one entry
+        if (!InRoom && EscapeButtonManager.Peek() != CloseEntry + "*" + menu.name) EscapeButtonManager.AddEscapeButonFunction(CloseEntry, menu.name);
     }
 
     /// <summary>Closes a pop-up; clears <see cref="activeMenu"/> when it named it; the pop-up sound follows.</summary>
