@@ -103,7 +103,7 @@ public static class CleaningShell
     /// "TextHeader", a board "ContentHolder/TextBG" with the message "TextMessage" and an OK button
     /// "ButtonsHolder/ButtonOk" that closes it through the menu manager.
     /// </summary>
-    public static CleaningPopUp BuildMessagePopUp(Transform popUps, MenuManager menus, bool bannerAtTop = false)
+    public static CleaningPopUp BuildMessagePopUp(Transform popUps, MenuManager menus, bool? bannerAtTop = null)
     {
         var popUp = PopUp("PopUpMessage", popUps, large: false, title: "", picture: null, bannerAtTop: bannerAtTop);
         var text = Kit.Rect("TextBG", popUp.Content, new Vector2(0, 20), new Vector2(820, 300));
@@ -118,10 +118,11 @@ public static class CleaningShell
     /// <see cref="Menu"/>, a board (large 1300×860 or small 1000×620) with a ribbon "HeaderHolder" across
     /// its top holding the title "TextHeader", a "ContentHolder" with an optional picture "Picture", and a
     /// "ButtonsHolder" along its lower edge for round buttons (<see cref="CleaningPopUp.AddButton(string, string, Color, EngineObject, string)"/>).
-    /// The board keeps clear of the banner (at the bottom, or at the top with <paramref name="bannerAtTop"/>, as in the room).
+    /// The board keeps clear of the banner: at the top in the room (unless the channel is "oppo"), at the bottom
+    /// elsewhere, or where <paramref name="bannerAtTop"/> says.
     /// </summary>
     public static CleaningPopUp PopUp(string name, Transform popUps, bool large = false, string? title = null, string? picture = null,
-        Vector2? pictureSize = null, string? panel = null, bool bannerAtTop = false)
+        Vector2? pictureSize = null, string? panel = null, bool? bannerAtTop = null)
     {
         var size = large ? new Vector2(1300, 860) : new Vector2(1000, 620);
         var parts = Kit.PopUp<Menu>(name, popUps, size, panel ?? (large ? CleaningArt.PanelLarge : CleaningArt.PanelSmall), KitColors.Panel);
@@ -154,11 +155,22 @@ public static class CleaningShell
     /// banner's edge (the bottom, or the top in the room) and shrinks to fit what is left of the window, so
     /// the banner (drawn over everything) never covers a button of the pop-up.
     /// </summary>
-    public static void KeepClearOfBanner(RectTransform holder, bool bannerAtTop = false)
+    public static void KeepClearOfBanner(RectTransform holder, bool? bannerAtTop = null)
     {
-        holder.anchoredPosition = new Vector2(holder.anchoredPosition.X, (bannerAtTop ? -1f : 1f) * BannerBand / 2f);
+        bool top = bannerAtTop ?? BannerAtTop();
+        holder.anchoredPosition = new Vector2(holder.anchoredPosition.X, (top ? -1f : 1f) * BannerBand / 2f);
         var fit = holder.gameObject.GetComponent<FitInside>() ?? holder.gameObject.AddComponent<FitInside>();
         fit.margin = BannerBand / 2f + PopUpMargin;
+    }
+
+    /// <summary>
+    /// Where the banner of the scene being built shows: at the top in the room (at the bottom on the "oppo"
+    /// channel), at the bottom everywhere else.
+    /// </summary>
+    public static bool BannerAtTop()
+    {
+        if (SceneManager.GetActiveScene().Name != CleaningScenes.Room) return false;
+        return SdkProxyController.Instance is not { IsOppo: true };
     }
 
     /// <summary>A round button of the game at a screen corner or edge (anchor), bound to a handler.</summary>

@@ -79,4 +79,28 @@ public class ShellLayoutTests
         EngineObject.FindObjectOfType<HomeScene>()!.rate!.ShowRateMenu();
         AssertButtonsFit(run, width, height, "rating");
     }
+
+    [Theory]
+    [InlineData("", -1f)]       // the room's banner is at the top
+    [InlineData("oppo", 1f)]    // except on this channel, where it stays at the bottom
+    public void Pop_ups_built_in_the_room_keep_clear_of_the_room_banner(string channel, float side)
+    {
+        using var run = new ShellRun(settingsJson: "{\"channel\":\"" + channel + "\"}");
+        run.Host.Register(CleaningScenes.Room, s =>
+        {
+            CleaningShell.BuildSceneServices(s);
+            Make.MainCamera();
+            var (canvas, menus) = CleaningShell.BuildCanvas();
+            var popUps = CleaningShell.BuildPopUpLayer(canvas);
+            CleaningShell.PopUp("PopUpPause", popUps);
+            CleaningShell.BuildMessagePopUp(popUps, menus);
+            Kit.Blocker(canvas);
+        });
+        run.Load(CleaningScenes.Room);
+        foreach (var name in new[] { "PopUpPause", "PopUpMessage" })
+        {
+            var holder = (RectTransform)GameObject.FindIncludingInactive($"Canvas/PopUps/{name}/AnimationHolder")!.transform;
+            Assert.Equal(side * CleaningShell.BannerBand / 2f, holder.anchoredPosition.Y);
+        }
+    }
 }
