@@ -406,9 +406,11 @@ internal static unsafe class RawClicks
             if (XGetEventData(_display, ev) == 0) continue;
             try
             {
-                byte* raw = *(byte**)(ev + 48); // XIRawEvent: …, evtype at 36, detail (the button) at 56
-                int type = *(int*)(raw + 36), button = *(int*)(raw + 56);
-                if (button == 1 && type is XiRawButtonPress or XiRawButtonRelease) Edges.Add(type == XiRawButtonPress);
+                byte* raw = *(byte**)(ev + 48); // XIRawEvent: …, evtype at 36, detail (the button) at 56, flags at 60
+                int type = *(int*)(raw + 36), button = *(int*)(raw + 56), flags = *(int*)(raw + 60);
+                // a finger's presses come through raylib's touch points; the pointer they emulate is left out
+                if (button == 1 && (flags & XiPointerEmulated) == 0 && type is XiRawButtonPress or XiRawButtonRelease)
+                    Edges.Add(type == XiRawButtonPress);
             }
             finally { XFreeEventData(_display, ev); }
         }
@@ -436,7 +438,7 @@ internal static unsafe class RawClicks
         Input.SetPointer(at, _down);
     }
 
-    private const int GenericEvent = 35, XiRawButtonPress = 15, XiRawButtonRelease = 16, XiAllMasterDevices = 1;
+    private const int GenericEvent = 35, XiRawButtonPress = 15, XiRawButtonRelease = 16, XiAllMasterDevices = 1, XiPointerEmulated = 1 << 16;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct XIEventMask

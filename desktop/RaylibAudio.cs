@@ -36,11 +36,12 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Opens the device; null (after one log line) when there is none.</summary>
     public static RaylibAudio? Open()
     {
+        AlsaMessages.Quiet();
         InitAudioDevice();
         if (!IsAudioDeviceReady())
         {
+            // raylib has already taken down what it set up; closing again would only log a warning
             Log.Write("No sound device: the game runs silently");
-            CloseAudioDevice();
             return null;
         }
         return new RaylibAudio();
@@ -174,5 +175,46 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         foreach (var s in _loaded) UnloadSound(s);
         _loaded.Clear();
         CloseAudioDevice();
+    }
+}
+
+/// <summary>
+/// ALSA, the Linux sound library raylib's audio goes through, prints its own complaints straight to
+/// stderr: on a computer without a sound card that is some thirty lines at every start, before raylib
+/// says anything. Its error handler is pointed at one that keeps them, and the first one goes to the
+/// game's log instead. Elsewhere (or without ALSA) nothing changes.
+/// </summary>
+internal static unsafe class AlsaMessages
+{
+    private static bool _quiet;
+    private static int _count;
+
+    /// <summary>Number of ALSA messages kept off stderr so far.</summary>
+    public static int Count => _count;
+
+    public static void Quiet()
+    {
+        if (_quiet || !OperatingSystem.IsLinux()) return;
+        _quiet = true;
+        try
+        {
+            if (!NativeLibrary.TryLoad("libasound.so.2", out var alsa)) return;
+            if (!NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var set)) return;
+            ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void>, int>)set)(&Keep);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException) { }
+    }
+
+    // The handler's C type takes a printf format and its arguments after it; only the fixed ones are read.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void Keep(sbyte* file, int line, sbyte* function, int err, sbyte* format)
+    {
+        if (Interlocked.Increment(ref _count) != 1) return;
+        try
+        {
+            string where = function is null ? "?" : new string(function);
+            Log.Write($"ALSA had trouble with the sound device (first in {where}, error {err}); its messages are kept off the screen");
+        }
+        catch (Exception) { } // nothing may leave a native callback
     }
 }
