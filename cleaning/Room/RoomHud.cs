@@ -1,0 +1,98 @@
+using System.Numerics;
+using Engine;
+
+namespace Brisko;
+
+/// <summary>
+/// Lays the room's interface out for the window it is in (canvas units of the 1920×1080 reference): the
+/// pause button and the timer at the top left, the menu button at the top right with its tray sliding out
+/// below it, and the task counter with the hint button either down the right edge or along the bottom,
+/// whichever leaves the room bigger. The advert banner has the middle of the top edge (the bottom edge on
+/// the "oppo" channel); where the top row does not fit beside it the row moves below it.
+/// It tells <see cref="RoomFit"/> how much of each edge it takes.
+/// </summary>
+public sealed class RoomHud : Behaviour
+{
+    /// <summary>Where the task counter and the hint button go.</summary>
+    public enum Mode { Column, Bottom }
+
+    /// <summary>Canvas units the interface takes along the top, right and bottom edges.</summary>
+    public readonly record struct Insets(float Top, float Right, float Bottom);
+
+    public const float Margin = 24f;
+    public const float RoundButton = 150f;
+    public const float HintButton = 170f;
+    public static readonly Vector2 TimerSize = new(280, 114);
+    public static readonly Vector2 TasksSize = new(250, 102);
+    public static readonly Vector2 BannerSize = new(960, 120);
+    public static readonly Vector2 TraySize = new(520, 170);
+
+    public RectTransform? pause, timer, menu, tray, tasks, hint;
+
+    /// <summary>The layout in use.</summary>
+    public Mode mode = Mode.Column;
+
+    private static float Gap => 14f;
+
+    private static float LeftGroup => Margin + RoundButton + Gap + TimerSize.X + 10f;
+
+    /// <summary>Distance from the top edge to the top of the button row.</summary>
+    public static float RowTop(Vector2 canvas, bool bannerTop)
+    {
+        if (!bannerTop) return Margin;
+        float side = (canvas.X - BannerSize.X) / 2f;
+        return side >= LeftGroup ? Margin : BannerSize.Y + 12f;
+    }
+
+    /// <summary>What a layout takes of each edge on a canvas of <paramref name="canvas"/> units.</summary>
+    public static Insets InsetsFor(Mode mode, Vector2 canvas, bool bannerTop)
+    {
+        float top = RowTop(canvas, bannerTop) + RoundButton + 12f;
+        float bannerBottom = bannerTop ? 0 : BannerSize.Y + 12f;
+        return mode == Mode.Column
+            ? new Insets(top, TasksSize.X + 20f, bannerBottom)
+            : new Insets(top, 0, bannerBottom + Margin + HintButton + 10f);
+    }
+
+    /// <summary>Puts every part where the layout has it.</summary>
+    public void Apply(Mode layout, Vector2 canvas, bool bannerTop)
+    {
+        mode = layout;
+        float rowTop = RowTop(canvas, bannerTop);
+        float rowY = -(rowTop + RoundButton / 2f);
+        var topLeft = new Vector2(0, 1);
+        var topRight = new Vector2(1, 1);
+        var bottomRight = new Vector2(1, 0);
+        Place(pause, topLeft, new Vector2(Margin + RoundButton / 2f, rowY));
+        Place(timer, topLeft, new Vector2(Margin + RoundButton + Gap + TimerSize.X / 2f, rowY));
+        Place(menu, topRight, new Vector2(-(Margin + RoundButton / 2f), rowY));
+        var ins = InsetsFor(layout, canvas, bannerTop);
+        if (tray != null)
+        {
+            tray.anchorMin = tray.anchorMax = topRight;
+            tray.pivot = new Vector2(1, 0.5f);
+            tray.anchoredPosition = new Vector2(tray.anchoredPosition.X, -(ins.Top + TraySize.Y / 2f));
+        }
+        if (layout == Mode.Column)
+        {
+            float x = -(ins.Right / 2f);
+            float y = -(ins.Top + 10f + TasksSize.Y / 2f);
+            Place(tasks, topRight, new Vector2(x, y));
+            Place(hint, topRight, new Vector2(x, y - TasksSize.Y / 2f - 24f - HintButton / 2f));
+        }
+        else
+        {
+            float y = ins.Bottom - 10f - HintButton / 2f;
+            Place(hint, bottomRight, new Vector2(-(Margin + HintButton / 2f), y));
+            Place(tasks, bottomRight, new Vector2(-(Margin + HintButton + Gap + TasksSize.X / 2f), y));
+        }
+    }
+
+    private static void Place(RectTransform? rt, Vector2 anchor, Vector2 position)
+    {
+        if (rt == null) return;
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.anchoredPosition = position;
+    }
+}
