@@ -32,8 +32,10 @@ public static partial class Kit
     public static BoxCollider2D BoxTouch(GameObject go, float grow = 1f, bool trigger = true)
     {
         var c = go.AddComponent<BoxCollider2D>();
-        var sr = go.GetComponent<SpriteRenderer>();
-        c.size = (sr?.sprite?.worldSize ?? Vector2.One) * grow;
+        var sprite = go.GetComponent<SpriteRenderer>()?.sprite;
+        c.size = (sprite?.worldSize ?? Vector2.One) * grow;
+        // over the picture itself, also when its pivot is not its middle (a lamp hung from its cord)
+        if (sprite is not null) c.offset = sprite.localBounds.Center;
         c.isTrigger = trigger;
         return c;
     }
@@ -42,9 +44,10 @@ public static partial class Kit
     public static CircleCollider2D CircleTouch(GameObject go, float grow = 1f, bool trigger = true)
     {
         var c = go.AddComponent<CircleCollider2D>();
-        var sr = go.GetComponent<SpriteRenderer>();
-        var size = sr?.sprite?.worldSize ?? Vector2.One;
+        var sprite = go.GetComponent<SpriteRenderer>()?.sprite;
+        var size = sprite?.worldSize ?? Vector2.One;
         c.radius = MathF.Max(size.X, size.Y) * 0.5f * grow;
+        if (sprite is not null) c.offset = sprite.localBounds.Center;
         c.isTrigger = trigger;
         return c;
     }
