@@ -9,7 +9,7 @@ internal static class Room4Catalogue
 {
     public static void Fill(ItemsMap map)
     {
-        map.Add("Cobweb*1", new ItemData { ACTION = ItemActionType.clean, SCALE = new(34, 34), START_POS_ANCHORS = "A1", START_ROT = 0, TOOL = ToolType.duster });
+        map.Add("Cobweb*1", new ItemData { ACTION = ItemActionType.clean, SCALE = new(32, 32), START_POS_ANCHORS = "A1", START_ROT = 0, TOOL = ToolType.duster });
         map.Add("Cobweb*2", new ItemData { ACTION = ItemActionType.clean, SCALE = new(36, 36), START_POS_ANCHORS = "A2", START_ROT = -90, TOOL = ToolType.duster });
         map.Add("Stain*1", new ItemData { ACTION = ItemActionType.clean, SCALE = new(36, 36), START_POS_ANCHORS = "A3;A4", START_ROT = 20, TOOL = ToolType.sponge });
         map.Add("Stain*2", new ItemData { ACTION = ItemActionType.clean, SCALE = new(40, 30), START_POS_ANCHORS = "A5", START_ROT = 180, TOOL = ToolType.sponge });

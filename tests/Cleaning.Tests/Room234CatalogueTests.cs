@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Xml.Linq;
+using Brisko.Tests.Support;
 using Engine;
 
 namespace Brisko.Tests;
@@ -291,6 +292,39 @@ public class Room234CatalogueTests
                 Assert.True(end.X > min.X && end.X < max.X && end.Y > min.Y && end.Y < max.Y, $"{m} ends at {end}, outside {g.Name} ({min}..{max})");
             }
         }
+    }
+
+    public static TheoryData<int, int> RoomsAndSeeds => new() { { 2, 1 }, { 3, 1 }, { 3, 7 }, { 4, 1 }, { 4, 7 } };
+
+    [Theory]
+    [MemberData(nameof(RoomsAndSeeds))]
+    public void A_child_can_tidy_the_whole_room_wherever_things_start(int room, int seed)
+    {
+        using var run = new RoomRun(room: room, seed: seed).Open();
+        Assert.Equal(ItemsData.ActiveRoom.Count, GameData.TotalTasks);
+        run.TidyRoom();
+        Assert.Equal(GameData.TotalTasks, GameData.CompletedTasks);
+        Assert.True(run.Host.RunUntil(() => run.OpenPopUp == "PopUpLevelCompleted", 3f));
+    }
+
+    [Fact]
+    public void A_child_turns_each_crooked_thing_of_the_living_room_by_tapping_it_where_it_shows()
+    {
+        // The lamps, the chandelier, the crown, the pictures and the vase turn round where they hang or
+        // stand, so their pivot is far from their middle: a tap on the lamp's shade must still reach it.
+        using var run = new RoomRun(room: 4).Open();
+        foreach (var (key, d) in ItemsData.ActiveRoom.Where(p => p.Value.ACTION == ItemActionType.rotate).ToList())
+        {
+            var item = run.Item(key);
+            var sprite = item.GetComponent<SpriteRenderer>()!.sprite!;
+            var b = sprite.localBounds;
+            // halfway between the picture's middle and its far side from the pivot
+            var local = new Vector2(Toward(b.X, b.Width, sprite.pivot.X), Toward(b.Y, b.Height, sprite.pivot.Y));
+            run.Host.Tap(run.Host.WorldToScreen(item.transform.TransformPoint(new Vector3(local, 0))));
+            Assert.True(run.Host.RunUntil(() => item == null || item.bTaskCompleted, 1f), $"{key} did not turn when tapped on its picture");
+        }
+
+        static float Toward(float min, float size, float pivot) => min + size * (pivot < 0.45f ? 0.75f : pivot > 0.55f ? 0.25f : 0.5f);
     }
 
     private static string[] Split(string list) => list.Split(';', StringSplitOptions.RemoveEmptyEntries);
