@@ -9,7 +9,7 @@ namespace Brisko.Tests;
 /// </summary>
 public class Room5678CatalogueTests
 {
-    private static readonly int[] Rooms = { 5 };
+    private static readonly int[] Rooms = { 5, 6 };
 
     public static TheoryData<int> AllRooms()
     {
@@ -36,6 +36,9 @@ public class Room5678CatalogueTests
         [5] = "Cobweb*1 Cobweb*2 Cobweb*3 Stain*1 Stain*2 Stain*3 Dirt*1 Dirt*2 Dirt*3 Scissors_A Pen_A Pencil_A PinkBook_A GreenBook_A BlueBook_A BrownBook_A "
             + "LampSpring_A Vase_A Box Quill PinkCandle PalmTree BlueCandle CoffeeCup Paper BrokenPlate CrumpledPaper1*1 CrumpledPaper1*2 Apple Banana "
             + "Painting3 Painting2 Chandelier Clock Curtain",
+        [6] = "Cobweb*1 Cobweb*2 Cobweb*3 Stain*1 Stain*2 Dirt*1 Dirt*2 Apple*1 Apple*2 Banana CrumpledPaper*1 CrumpledPaper*2 BrokenPlate "
+            + "Poster MushrumShade O Note Painting TeaPot LavaLamp FlowerPot1 FlowerPot2 Lego1 Lego2 Puppy Kitty TeddyBear TeaCup1 TeaCup2 "
+            + "LetterBricks Ball RubberDucky Airplane Car Elephant Octopuss ToyChestLid_A Book_A Book2_A",
     };
 
     // room: clean, move, moveAndChangeSprite, dispose, rotate, changeSprite, eraseSprite
@@ -220,6 +223,42 @@ public class Room5678CatalogueTests
             foreach (var a in alts)
                 Assert.Contains(map, p => p.Key != key && p.Value.END_POS_ANCHOR == a);
         }
+    }
+
+    // room, entry, its place, the other place it also fits, the picture named for that place
+    public static TheoryData<int, string, string, string, string> Alternatives() => FilterAlternatives(new TheoryData<int, string, string, string, string>
+    {
+        { 6, "FlowerPot1", "E3", "E4", "FlowerPot2" }, { 6, "FlowerPot2", "E4", "E3", "FlowerPot1" },
+        { 6, "Lego1", "E5", "E6", "Lego2" }, { 6, "Lego2", "E6", "E5", "Lego1" },
+        { 6, "TeaCup1", "E11", "E12", "TeaCup2" }, { 6, "TeaCup2", "E12", "E11", "TeaCup1" },
+    });
+
+    private static TheoryData<int, string, string, string, string> FilterAlternatives(TheoryData<int, string, string, string, string> all)
+    {
+        var d = new TheoryData<int, string, string, string, string>();
+        foreach (var row in all)
+            if (Rooms.Contains((int)row[0])) d.Add((int)row[0], (string)row[1], (string)row[2], (string)row[3], (string)row[4]);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Alternatives))]
+    public void Paired_things_fit_either_place_of_their_pair(int room, string key, string place, string other, string picture)
+    {
+        var d = Room(room)[key];
+        Assert.Equal(ItemActionType.move, d.ACTION);
+        Assert.Equal(place, d.END_POS_ANCHOR);
+        Assert.Equal(other, d.END_POS_ANCHOR2);
+        Assert.Equal(picture, d.PREFAB2);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllRooms))]
+    public void Only_the_paired_things_have_a_second_place(int room)
+    {
+        var paired = Alternatives().Where(r => (int)r[0] == room).Select(r => (string)r[1]).ToHashSet();
+        foreach (var (key, d) in Room(room))
+            Assert.Equal(paired.Contains(key), d.END_POS_ANCHOR2 != "");
     }
 
     // ------------------------------------------------------------------ layout file and pictures
