@@ -16,6 +16,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // the plain raylib program the game's start-up and memory are measured against
+        if (args.Length > 0 && args[0] == "--bare") return BareWindow.Run(args);
         // in process: the benchmarks open raylib windows and find the assets beside the program
         var config = DefaultConfig.Instance
             .AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance))

@@ -65,6 +65,67 @@ public sealed class FontLocator
         }
     }
 
+    /// <summary>
+    /// The regular (upright, not bold) face of the same family as <paramref name="boldFile"/>, for body text;
+    /// null when the family has none apart from the bold one (body text then uses the bold face too).
+    /// </summary>
+    public string? FindRegular(string? boldFile)
+    {
+        if (string.IsNullOrEmpty(boldFile)) return null;
+        try
+        {
+            string? file = null;
+            if (_family is { } family)
+            {
+                var match = _fcMatch($"{family}:regular");
+                if (match is not null && IsUsableFile(match.File) && match.Families.Any(f => string.Equals(f.Trim(), family, StringComparison.OrdinalIgnoreCase)))
+                    file = match.File;
+            }
+            file ??= RegularBeside(boldFile);
+            if (file is null || string.Equals(Path.GetFullPath(file), Path.GetFullPath(boldFile), StringComparison.Ordinal))
+            {
+                _log?.Invoke($"font: no regular face beside {boldFile}; body text uses it too");
+                return null;
+            }
+            return file;
+        }
+        catch (Exception e)
+        {
+            _log?.Invoke($"font: looking for the regular face failed ({e.GetType().Name}: {e.Message}); body text uses the bold one");
+            return null;
+        }
+    }
+
+    /// <summary>A regular-weight file of the same family in the bold file's folder (Comfortaa-Bold.ttf → Comfortaa-Regular.ttf).</summary>
+    private static string? RegularBeside(string boldFile)
+    {
+        var dir = Path.GetDirectoryName(boldFile);
+        if (dir is null || !Directory.Exists(dir)) return null;
+        string boldKey = Key(Path.GetFileNameWithoutExtension(boldFile));
+        string? family = FileKeys.FirstOrDefault(k => boldKey.StartsWith(k, StringComparison.Ordinal));
+        if (family is null) return null;
+        string? best = null;
+        int bestRank = int.MaxValue;
+        foreach (var file in Directory.EnumerateFiles(dir).Where(IsFontName))
+        {
+            string key = Key(Path.GetFileNameWithoutExtension(file));
+            if (!key.StartsWith(family, StringComparison.Ordinal)) continue;
+            int rank = Array.IndexOf(RegularSuffixes, key[family.Length..]);
+            if (rank < 0 || rank >= bestRank) continue;
+            best = file;
+            bestRank = rank;
+        }
+        return best;
+    }
+
+    /// <summary>What may follow the family in the name of a regular face, best first.</summary>
+    private static readonly string[] RegularSuffixes = ["regular", "", "book", "roman", "medium"];
+
+    private static string Key(string fileName) => new string(fileName.Where(char.IsLetterOrDigit).ToArray()).ToLowerInvariant();
+
+    /// <summary>The family fontconfig gave the bold face for (null: found in the folders, or not yet looked).</summary>
+    private string? _family;
+
     private string? NoneFound()
     {
         _log?.Invoke("font: no TTF/OTF font found on this machine; using the built-in font");
@@ -80,10 +141,15 @@ public sealed class FontLocator
             var match = _fcMatch($"{family}:bold");
             if (match is not null && IsUsableFile(match.File) &&
                 match.Families.Any(f => string.Equals(f.Trim(), family, StringComparison.OrdinalIgnoreCase)))
+            {
+                _family = family;
                 return match.File;
+            }
         }
         var generic = _fcMatch("sans-serif:bold");
-        return generic is not null && IsUsableFile(generic.File) ? generic.File : null;
+        if (generic is null || !IsUsableFile(generic.File)) return null;
+        _family = generic.Families.Count > 0 ? generic.Families[0].Trim() : null;
+        return generic.File;
     }
 
     private string? FindInFolders()
@@ -121,7 +187,7 @@ public sealed class FontLocator
     /// </summary>
     internal static int Rank(string fileName)
     {
-        string key = new string(fileName.Where(char.IsLetterOrDigit).ToArray()).ToLowerInvariant();
+        string key = Key(fileName);
         for (int i = 0; i < FileKeys.Length; i++)
         {
             if (!key.StartsWith(FileKeys[i], StringComparison.Ordinal))

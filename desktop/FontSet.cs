@@ -126,17 +126,36 @@ internal sealed class FontSet : IDisposable
     private readonly Action<string>? _log;
     private int _lookups;
 
-    /// <param name="mainFile">The main font file, or null for none.</param>
+    /// <param name="mainFile">The main font file (the bold face titles and buttons use), or null for none.</param>
     /// <param name="findFallback">Names a font file that has a character (null: none), or null to never look.</param>
-    public FontSet(string? mainFile, Func<int, string?>? findFallback, Action<string>? log)
+    /// <param name="regularFile">The same family's regular face for body text, or null to write everything with the main one.</param>
+    public FontSet(string? mainFile, Func<int, string?>? findFallback, Action<string>? log, string? regularFile = null)
     {
         _findFallback = findFallback;
         _log = log;
-        if (mainFile is not null && FontFace.Load(mainFile, log) is { } face) _faces.Add(face);
+        if (mainFile is not null && FontFace.Load(mainFile, log) is { } face)
+        {
+            _faces.Add(face);
+            if (regularFile is not null && FontFace.Load(regularFile, log) is { } regular)
+            {
+                _faces.Add(regular);
+                RegularIndex = 1;
+            }
+        }
     }
 
     public IReadOnlyList<FontFace> Faces => _faces;
     public FontFace? Main => _faces.Count > 0 ? _faces[0] : null;
+
+    /// <summary>Index in <see cref="Faces"/> of the regular face body text is written in (-1: none, body text uses the main face).</summary>
+    public int RegularIndex { get; } = -1;
+
+    /// <summary>Which face draws a character of bold or of body text: an index into <see cref="Faces"/>, or -1 when none has it.</summary>
+    public int FaceOf(int codepoint, bool bold)
+    {
+        if (!bold && RegularIndex >= 0 && _faces[RegularIndex].Has(codepoint)) return RegularIndex;
+        return FaceOf(codepoint);
+    }
 
     /// <summary>Which face draws a character: an index into <see cref="Faces"/>, or -1 when none has it.</summary>
     public int FaceOf(int codepoint)

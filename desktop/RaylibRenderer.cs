@@ -27,8 +27,14 @@ public sealed class RaylibRenderer : IDisposable
     {
         Action<string> log = line => Log.Write(line);
         _textures = new GpuTextures(new SvgRasterizer(cacheFolder, log));
-        fontFile ??= new FontLocator(log).Find();
-        _fonts = new FontSet(string.IsNullOrEmpty(fontFile) ? null : fontFile, FontSet.FontconfigFallback, log);
+        string? regularFile = null;
+        if (fontFile is null)
+        {
+            var locator = new FontLocator(log);
+            fontFile = locator.Find();
+            regularFile = locator.FindRegular(fontFile);
+        }
+        _fonts = new FontSet(string.IsNullOrEmpty(fontFile) ? null : fontFile, FontSet.FontconfigFallback, log, regularFile);
         _text = new TextDrawer(_fonts, log);
         Log.Write($"Text font: {_text.Describe()}");
         _installMeasurer = () => TextMetrics.Measurer = _text.Measurer;

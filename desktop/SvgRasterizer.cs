@@ -18,11 +18,20 @@ namespace Engine.Desktop;
 /// hit is one read with no decoding. Files are written to a temporary name and moved into place,
 /// so a crash mid-write never leaves a half file that looks whole. Safe to call from several
 /// threads at once.
+/// <para>
+/// The cache holds every picture at every size it was drawn, so windows of many sizes would fill it
+/// without end: it is kept under <see cref="CacheLimitBytes"/> (150 MiB unless told otherwise). A read
+/// marks a file as just used (its write time); when a new file takes the folder over the limit, the files
+/// used longest ago go first, down to nine tenths of it.
+/// </para>
 /// </remarks>
 public sealed class SvgRasterizer
 {
     /// <summary>Largest width or height rendered; bigger requests are scaled down to fit.</summary>
     public const int MaxSide = 8192;
+
+    /// <summary>The art cache's size limit unless the caller gives another: 150 MiB.</summary>
+    public const long DefaultCacheLimitBytes = 150L * 1024 * 1024;
 
     /// <summary>Side of the placeholder when the broken picture's size is not known.</summary>
     public const int PlaceholderSide = 64;
@@ -35,18 +44,26 @@ public sealed class SvgRasterizer
     private readonly Action<string>? _log;
     private int _renderCount;
     private int _cacheWriteFailureLogged;
+    private readonly object _sizeLock = new();
+    private long _cacheBytes = -1;   // what the folder holds, once counted
+    private int _checkedOnce;
 
     /// <summary>Makes a rasteriser.</summary>
     /// <param name="cacheDirectory">Folder for cached pixels (created when needed); null for no disk cache.</param>
     /// <param name="log">Receives one plain line per problem; null to stay quiet.</param>
-    public SvgRasterizer(string? cacheDirectory, Action<string>? log = null)
+    /// <param name="cacheLimitBytes">Most bytes the cache folder keeps (the files used longest ago go first).</param>
+    public SvgRasterizer(string? cacheDirectory, Action<string>? log = null, long cacheLimitBytes = DefaultCacheLimitBytes)
     {
         CacheDirectory = string.IsNullOrWhiteSpace(cacheDirectory) ? null : cacheDirectory;
         _log = log;
+        CacheLimitBytes = Math.Max(0, cacheLimitBytes);
     }
 
     /// <summary>The disk cache folder, or null when there is none.</summary>
     public string? CacheDirectory { get; }
+
+    /// <summary>Most bytes kept in the cache folder.</summary>
+    public long CacheLimitBytes { get; }
 
     /// <summary>How many pictures this instance actually rendered (cache hits and placeholders do not count).</summary>
     public int RenderCount => Volatile.Read(ref _renderCount);
@@ -151,6 +168,8 @@ public sealed class SvgRasterizer
                 var (w, h) = TargetSize(intrinsicW, intrinsicH, scale, width, height, name);
 
                 string? cacheFile = CacheDirectory is null ? null : CachePath(svgText, w, h);
+                // a folder left over the limit by earlier runs is trimmed once, beside the first picture
+                if (cacheFile is not null && Interlocked.Exchange(ref _checkedOnce, 1) == 0) Task.Run(() => Added(0));
                 if (cacheFile is not null && TryReadCache(cacheFile, w, h) is { } cached)
                     return cached;
 
@@ -416,6 +435,7 @@ public sealed class SvgRasterizer
                 return null;
             var pixels = new byte[w * h * 4];
             stream.ReadExactly(pixels);
+            MarkUsed(file);
             return new RasterImage(w, h, pixels, fromCache: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -443,6 +463,7 @@ public sealed class SvgRasterizer
                 stream.Write(pixels);
             }
             File.Move(temp, file, overwrite: true);
+            Added(CacheHeaderSize + (long)pixels.Length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -451,6 +472,77 @@ public sealed class SvgRasterizer
             if (Interlocked.Exchange(ref _cacheWriteFailureLogged, 1) == 0)
                 _log?.Invoke($"svg cache: cannot write to {CacheDirectory} ({e.Message}); pictures will be rendered every time");
         }
+    }
+
+    /// <summary>A file read from the cache counts as just used: the trimming keeps it longest.</summary>
+    private static void MarkUsed(string file)
+    {
+        try { File.SetLastWriteTimeUtc(file, DateTime.UtcNow); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>A file of <paramref name="bytes"/> was written: past the limit, the files used longest ago go.</summary>
+    private void Added(long bytes)
+    {
+        lock (_sizeLock)
+        {
+            if (_cacheBytes < 0) _cacheBytes = Measure(out _);
+            else _cacheBytes += bytes;
+            if (_cacheBytes > CacheLimitBytes) Trim();
+        }
+    }
+
+    /// <summary>The cache's files (and their bytes in total), leftover temporary files of failed writes removed.</summary>
+    private List<FileInfo> Files(out long total)
+    {
+        var files = new List<FileInfo>();
+        total = 0;
+        try
+        {
+            foreach (var f in new DirectoryInfo(CacheDirectory!).EnumerateFiles())
+            {
+                if (f.Name.EndsWith(".tmp", StringComparison.Ordinal))
+                {
+                    // another run's write may still be on its way: only old ones are leftovers
+                    if (f.LastWriteTimeUtc < DateTime.UtcNow.AddMinutes(-10)) TryDelete(f.FullName);
+                    continue;
+                }
+                if (!f.Name.EndsWith(".rgba", StringComparison.Ordinal)) continue;
+                files.Add(f);
+                total += f.Length;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return files;
+    }
+
+    private long Measure(out List<FileInfo> files)
+    {
+        files = Files(out long total);
+        return total;
+    }
+
+    /// <summary>Removes the files used longest ago until the folder holds nine tenths of the limit.</summary>
+    private void Trim()
+    {
+        _cacheBytes = Measure(out var files);
+        if (_cacheBytes <= CacheLimitBytes) return;
+        long goal = CacheLimitBytes / 10 * 9;
+        int removed = 0;
+        long freed = 0;
+        foreach (var f in files.OrderBy(f => f.LastWriteTimeUtc))
+        {
+            if (_cacheBytes <= goal) break;
+            try
+            {
+                f.Delete();
+                _cacheBytes -= f.Length;
+                freed += f.Length;
+                removed++;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        _log?.Invoke($"svg cache: over {CacheLimitBytes / (1024 * 1024)} MiB; removed {removed} pictures used longest ago ({freed / (1024 * 1024)} MiB)");
     }
 
     private static void TryDelete(string file)

@@ -6,11 +6,12 @@ using RTexture = Raylib_cs.Texture2D;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Draws the draw list's text runs. Each font face gets a glyph atlas rasterised by raylib at one of a few
+/// Draws the draw list's text runs: bold runs (titles, buttons) in the main face, the rest (body text) in
+/// the family's regular face when there is one. Each font face gets a glyph atlas rasterised by raylib at one of a few
 /// sizes (the smallest that covers the largest text on screen, up to what fits a 4096² texture), with
 /// mipmaps and trilinear filtering so smaller text stays smooth and larger windows get a sharper atlas.
-/// Atlases hold the printable ASCII and Latin-1 characters from the start and every other character as
-/// soon as it is drawn. Layout widths come from the fonts' own advances in em units (see
+/// Atlases hold the printable ASCII and Latin-1 characters from the first text drawn in their face and
+/// every other character as soon as it is drawn. Layout widths come from the fonts' own advances in em units (see
 /// <see cref="Measurer"/>), so they do not change when an atlas is rebuilt at another size. Without any
 /// font file it draws with raylib's built-in font.
 /// </summary>
@@ -44,6 +45,7 @@ internal sealed unsafe class TextDrawer : IDisposable
     private readonly Action<string>? _log;
     private readonly List<Atlas> _atlases = new();
     private readonly HashSet<string> _seen = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<string> _seenRegular = new(ReferenceEqualityComparer.Instance);
     private int _wantedTier;
 
     // raylib's built-in font, when there is no font file
@@ -59,36 +61,36 @@ internal sealed unsafe class TextDrawer : IDisposable
         _builtin = fonts.Main is null;
         Measurer = new FontMeasurer(this);
         if (_builtin) LoadBuiltin();
-        else
-        {
-            var main = Want(0);
-            for (int c = 0x20; c <= 0x7E; c++) AddIfPresent(main, c);
-            for (int c = 0xA0; c <= 0xFF; c++) AddIfPresent(main, c);
-            foreach (int c in "–—‘’“”…•€™") AddIfPresent(main, c);
-        }
+        else Want(0);
     }
 
     /// <summary>The text measurer for <see cref="TextMetrics.Measurer"/> that matches this drawing.</summary>
     public ITextMeasurer Measurer { get; }
 
     /// <summary>The name of the font in use, for the log.</summary>
-    public string Describe() => _fonts.Main is { } f ? $"{f.Family} ({f.File})" : "raylib's built-in font";
-
-    private void AddIfPresent(Atlas a, int codepoint)
-    {
-        if (_fonts.Main!.Has(codepoint)) a.Wanted.Add(codepoint);
-    }
+    public string Describe() => _fonts.Main is not { } f ? "raylib's built-in font"
+        : _fonts.RegularIndex >= 0 ? $"{f.Family} ({f.File}; body text {_fonts.Faces[_fonts.RegularIndex].File})"
+        : $"{f.Family} ({f.File})";
 
     private Atlas Want(int face)
     {
         while (_atlases.Count <= face) _atlases.Add(new Atlas());
-        return _atlases[face];
+        var a = _atlases[face];
+        if (a.Wanted.Count == 0 && (face == 0 || face == _fonts.RegularIndex))
+        {
+            // the main and the regular face start with the characters of every Latin text
+            var f = _fonts.Faces[face];
+            for (int c = 0x20; c <= 0x7E; c++) if (f.Has(c)) a.Wanted.Add(c);
+            for (int c = 0xA0; c <= 0xFF; c++) if (f.Has(c)) a.Wanted.Add(c);
+            foreach (int c in "–—‘’“”…•€™") if (f.Has(c)) a.Wanted.Add(c);
+        }
+        return a;
     }
 
     // ------------------------------------------------------------------ measuring
 
     /// <summary>Advance of a character at font size 1, and the face that draws it (-1: none; -2: built-in font).</summary>
-    private float AdvanceOf(int codepoint, out int face)
+    private float AdvanceOf(int codepoint, bool bold, out int face)
     {
         if (_builtin)
         {
@@ -96,14 +98,14 @@ internal sealed unsafe class TextDrawer : IDisposable
             if (!_defaultAdvance.TryGetValue(codepoint, out var a) && !_defaultAdvance.TryGetValue('?', out a)) a = 0.5f;
             return a;
         }
-        face = _fonts.FaceOf(codepoint);
+        face = _fonts.FaceOf(codepoint, bold);
         if (face >= 0) return _fonts.Faces[face].Advance(codepoint);
         return _fonts.Main!.Advance('?');
     }
 
     private static bool Skipped(int codepoint) => codepoint < 0x20 && codepoint != '\t';
 
-    internal float Width(ReadOnlySpan<char> text, float size)
+    internal float Width(ReadOnlySpan<char> text, float size, bool bold)
     {
         float w = 0;
         for (int i = 0; i < text.Length;)
@@ -112,7 +114,7 @@ internal sealed unsafe class TextDrawer : IDisposable
             i += n;
             if (Skipped(cp)) continue;
             if (cp == '\t') cp = ' ';
-            w += AdvanceOf(cp, out _);
+            w += AdvanceOf(cp, bold, out _);
         }
         return w * size;
     }
@@ -124,7 +126,7 @@ internal sealed unsafe class TextDrawer : IDisposable
     {
         private readonly TextDrawer _owner;
         public FontMeasurer(TextDrawer owner) { _owner = owner; }
-        public float Width(ReadOnlySpan<char> text, float size, bool bold) => _owner.Width(text, size);
+        public float Width(ReadOnlySpan<char> text, float size, bool bold) => _owner.Width(text, size, bold);
         public float LineHeight(float size, bool bold) => size * _owner.LineFactor;
     }
 
@@ -138,23 +140,24 @@ internal sealed unsafe class TextDrawer : IDisposable
         int need = (int)MathF.Ceiling(item.Size * main.BoxHeight);
         if (need > _wantedTier) _wantedTier = need;
         var lines = list.Lines.Slice(item.First, item.Count);
+        var seen = item.Bold ? _seen : _seenRegular;
         for (int l = 0; l < lines.Length; l++)
         {
             var text = lines[l].Text;
-            if (text is null || _seen.Contains(text)) continue;
+            if (text is null || seen.Contains(text)) continue;
             for (int i = 0; i < text.Length;)
             {
                 int cp = Codepoints.At(text, i, out int n);
                 i += n;
                 if (Skipped(cp)) continue;
                 if (cp == '\t') cp = ' ';
-                AdvanceOf(cp, out int face);
+                AdvanceOf(cp, item.Bold, out int face);
                 var a = face >= 0 ? Want(face) : Want(0);
                 if (face < 0) cp = '?';
                 if (a.Wanted.Add(cp)) a.Dirty = true;
             }
-            if (_seen.Count > 4096) _seen.Clear();   // texts that change every frame (a timer) must not pile up
-            _seen.Add(text);
+            if (seen.Count > 4096) seen.Clear();   // texts that change every frame (a timer) must not pile up
+            seen.Add(text);
         }
     }
 
@@ -274,7 +277,7 @@ internal sealed unsafe class TextDrawer : IDisposable
                 i += n;
                 if (Skipped(cp)) continue;
                 if (cp == '\t') cp = ' ';
-                float advance = AdvanceOf(cp, out int faceIndex) * s;
+                float advance = AdvanceOf(cp, item.Bold, out int faceIndex) * s;
                 if (cp != ' ')
                 {
                     if (_builtin) DrawBuiltinGlyph(cp, s, origin, right, down, pen, boxTop, c);

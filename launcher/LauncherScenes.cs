@@ -127,9 +127,13 @@ public static class LauncherScenes
         var title = Make.UI("Title", content, new Vector2(0, -30), new Vector2(1000, 260), new Vector2(0.5f, 1));
         title.pivot = new Vector2(0.5f, 1);
         Picture(title, "Title", Palette.Title, preserveAspect: true, raycast: false);
-        Sparkle(title, "Sparkle1", new Vector2(0.04f, 0.78f), 90, 1.7f);
-        Sparkle(title, "Sparkle2", new Vector2(0.96f, 0.3f), 70, 2.3f);
-        Sparkle(title, "Star", new Vector2(0.9f, 0.92f), 80, 2.9f, "Star");
+        // the sun hangs at the title's right end, where the word-mark leaves room at every window shape, so the
+        // corner button beside it never covers its face; the star and sparkles keep to the other free corners
+        var sun = Make.UI("Sun", title, Vector2.Zero, new Vector2(165, 165), new Vector2(0.925f, 0.6f));
+        Picture(sun, "Sun", Palette.Sun, preserveAspect: true, raycast: false);
+        Sparkle(title, "Sparkle1", new Vector2(0.05f, 0.8f), 80, 1.7f);
+        Sparkle(title, "Star", new Vector2(0.1f, 0.3f), 80, 2.9f, "Star");
+        Sparkle(title, "Sparkle2", new Vector2(0.985f, 0.06f), 60, 2.3f);
 
         PlayButton(content, main, "ButtonPlayCleaning", "PlayCleaning", Palette.Cleaning, type: 0, x: -320, phase: 0f);
         PlayButton(content, main, "ButtonPlayBaby", "PlayBaby", Palette.Baby, type: 1, x: 320, phase: 0.5f);
@@ -233,5 +237,6 @@ public static class LauncherScenes
         public static readonly Color Dim = new(0.1f, 0.06f, 0.05f, 0.55f);
         public static readonly Color Cloud = new(1f, 1f, 1f, 1f);
         public static readonly Color Sparkle = new(1f, 0.95f, 0.5f, 1f);
+        public static readonly Color Sun = new(1f, 0.82f, 0.25f, 1f);
     }
 }

@@ -20,11 +20,14 @@ internal sealed class AdvertCard
         picture.preserveAspect = true;
         var title = Ui.Label(Ui.Rect("Title", root, new Vector2(0, -320), new Vector2(1400, 110)), "", 88, Palette.Ink, bold: true);
         var tagline = Ui.Label(Ui.Rect("Tagline", root, new Vector2(0, -410), new Vector2(1400, 70)), "", 48, Palette.Ink);
-        var badge = Ui.Rect("AdMark", root, new Vector2(90, -60), new Vector2(110, 60), new Vector2(0f, 1f));
-        Ui.Picture(art, badge, null, Palette.Ink);
-        Ui.Label(Ui.Fill("Text", badge), "Ad", 40, Palette.Cream, bold: true);
+        Ui.AdMark(art, root, new Vector2(90, -60), new Vector2(110, 60), new Vector2(0f, 1f), 40);
         return new AdvertCard { Picture = picture, Title = title, Tagline = tagline };
     }
+
+    /// <summary>The round close button in the card's top-right corner.</summary>
+    public GameObject CloseButton(DeviceArt art, string name, Action onClick)
+        => Ui.Button(art, name, (RectTransform)Picture.transform.parent!, "", ButtonLook.Close, new Vector2(-100, -100), Ui.RoundButton, onClick,
+            new Vector2(1f, 1f)).gameObject;
 
     /// <summary>Puts an advert's picture and words on the card.</summary>
     public void Show(DeviceArt art, HouseAdvert advert)
@@ -34,4 +37,33 @@ internal sealed class AdvertCard
         Title.text = advert.Title;
         Tagline.text = advert.Tagline;
     }
+}
+
+/// <summary>A screen that shows one house advert over the whole window: the interstitial and the rewarded video.</summary>
+public abstract class AdvertScreen : OverlayScreen
+{
+    /// <summary>The advert's card on the screen.</summary>
+    [NotCopied] internal AdvertCard? card;
+
+    /// <summary>The advert showing.</summary>
+    public HouseAdvert? Advert { get; private set; }
+
+    /// <summary>Makes the screen <paramref name="name"/> with its card and its round close button (<paramref name="closeName"/>).</summary>
+    internal static T Build<T>(DeviceOverlay overlay, Transform parent, string name, string closeName, out GameObject close) where T : AdvertScreen, new()
+    {
+        var screen = Create<T>(overlay, parent, name);
+        screen.card = AdvertCard.Build(overlay.Art, screen.Root);
+        close = screen.card.CloseButton(overlay.Art, closeName, screen.CloseNow);
+        return screen;
+    }
+
+    /// <summary>Puts <paramref name="advert"/> on the card.</summary>
+    protected void ShowAdvert(HouseAdvert advert)
+    {
+        Advert = advert;
+        card!.Show(Art, advert);
+    }
+
+    /// <summary>The round close button.</summary>
+    public abstract void CloseNow();
 }

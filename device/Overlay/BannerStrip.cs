@@ -8,6 +8,13 @@ namespace Tovik.Device.Overlay;
 /// The banner: a strip with one house advert (icon, name, tagline and an "Ad" mark) at its position
 /// on the screen's edge. A tap opens the more-games page (the advert's "landing page").
 /// </summary>
+/// <remarks>
+/// The overlay is drawn above every game canvas, so a game's pop-up could never cover the strip. While
+/// one is up the strip is dimmed with the pop-up's own dim layer, fading with it, and takes no tap: a
+/// dimmed screen tells a parent and a child that everything behind the pop-up rests, and a bright advert
+/// left over it would be the one thing inviting a finger. (Lifting the game's pop-ups over the overlay
+/// instead would put the game's panels over the SDK's own dialogs.)
+/// </remarks>
 public class BannerStrip : OverlayScreen
 {
     /// <summary>The strip's size in canvas units.</summary>
@@ -17,6 +24,9 @@ public class BannerStrip : OverlayScreen
     [NotCopied] private Text? _title;
     [NotCopied] private Text? _tagline;
     [NotCopied] private Action? _tap;
+    [NotCopied] private Image? _dim;
+    [NotCopied] private readonly List<(CanvasGroup? Group, Image? Dim, GameObject Root)> _popUps = new();
+    [NotCopied] private Scene? _popUpsOf;
 
     /// <summary>Where the strip shows now.</summary>
     public AdPosition Position { get; private set; } = AdPosition.Bottom;
@@ -50,10 +60,39 @@ public class BannerStrip : OverlayScreen
             strip._tagline = Ui.Label(Ui.Rect("Tagline", rt, new Vector2(490, -26), new Vector2(620, 44), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f)),
                 "", 32, Palette.Ink, TextAnchor.MiddleLeft);
         }
-        var badge = Ui.Rect("AdMark", rt, new Vector2(-44, -24), new Vector2(64, 36), new Vector2(1f, 1f));
-        Ui.Picture(art, badge, null, Palette.Ink);
-        Ui.Label(Ui.Fill("Text", badge), "Ad", 26, Palette.Cream, bold: true);
+        // inside the strip's rounded corner (its radius is 30 units), clear of the outline
+        if (small) Ui.AdMark(art, rt, new Vector2(-50, -34), new Vector2(56, 32), new Vector2(1f, 1f), 24);
+        else Ui.AdMark(art, rt, new Vector2(-66, -32), new Vector2(64, 36), new Vector2(1f, 1f), 26);
+        // over everything on the strip: the dim of a game pop-up that is up
+        strip._dim = Ui.Picture(art, Ui.Fill("Dim", rt), null, Palette.Dim);
+        strip._dim.color = Palette.Dim.WithAlpha(0);
         return strip;
+    }
+
+    /// <summary>How much of a game pop-up's dim lies over the strip now (0: none is up).</summary>
+    public float Dimmed => _dim is null ? 0 : _dim.color.A;
+
+    protected override void LateUpdate()
+    {
+        // a scene's pop-ups are built with it: they are looked up once per scene, then only read
+        var scene = SceneManager.GetActiveScene();
+        if (!ReferenceEquals(scene, _popUpsOf))
+        {
+            _popUpsOf = scene;
+            _popUps.Clear();
+            foreach (var menu in FindObjectsOfType<PopUpMenu>(includeInactive: true))
+                _popUps.Add((menu.GetComponent<CanvasGroup>(), menu.transform.Find("Dim")?.GetComponent<Image>(), menu.gameObject));
+        }
+        var colour = Palette.Dim.WithAlpha(0);
+        foreach (var (group, dim, root) in _popUps)
+        {
+            if (root.IsDestroyed || !root.activeInHierarchy) continue;
+            var c = dim is not null && dim.gameObject.activeSelf ? dim.color : Palette.Dim;
+            float a = c.A * (group is null ? 1 : group.alpha);
+            if (a > colour.A) colour = c.WithAlpha(a);
+        }
+        _dim!.color = colour;
+        _dim.raycastTarget = colour.A > 0.01f; // the dim takes the taps meant for the advert
     }
 
     /// <summary>Shows <paramref name="advert"/> at <paramref name="position"/>; a tap runs <paramref name="onTap"/>.</summary>
@@ -77,7 +116,11 @@ public class BannerStrip : OverlayScreen
         Hide();
     }
 
-    private void Tapped() => _tap?.Invoke();
+    private void Tapped()
+    {
+        if (Dimmed > 0.01f) return; // under a game's pop-up the advert rests with the rest of the screen
+        _tap?.Invoke();
+    }
 
     /// <summary>Puts a rectangle on the screen's edge, corner or centre that <paramref name="position"/> names (NONE: the bottom).</summary>
     internal static void Place(RectTransform rt, AdPosition position)

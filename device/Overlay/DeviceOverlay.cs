@@ -74,6 +74,9 @@ public sealed class DeviceOverlay : Behaviour
         return false;
     }
 
+    /// <summary>True while a screen grows in or shrinks out (taps land where it comes to rest only after).</summary>
+    public bool IsMoving => Pages.IsMoving;
+
     /// <summary>True while any dialog, page or full-screen advert covers the game.</summary>
     public bool IsCovering => GrownUpCheck.IsOpen || ExitDialog.IsOpen || Pages.IsOpen || RewardVideo.IsOpen || Interstitial.IsOpen;
 

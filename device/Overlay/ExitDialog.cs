@@ -11,21 +11,19 @@ public sealed class ExitDialog : OverlayScreen
     [NotCopied] private Action? _yes;
     [NotCopied] private Action? _no;
 
+    /// <summary>The dialog's panel in canvas units.</summary>
+    internal static readonly Vector2 PanelSize = new(1000, 600);
+
     internal static ExitDialog Build(DeviceOverlay overlay, Transform parent)
     {
-        var root = Ui.Fill("DeviceExitDialog", parent);
-        root.gameObject.SetActive(false);
-        var dialog = root.gameObject.AddComponent<ExitDialog>();
-        dialog.overlay = overlay;
+        var dialog = Create<ExitDialog>(overlay, parent, "DeviceExitDialog");
         var art = overlay.Art;
-
-        Ui.Backdrop(root, Palette.Dim);
-        var panel = Ui.Rect("Panel", root, Vector2.Zero, new Vector2(1000, 560));
-        Ui.Picture(art, panel, "Device/PanelDialog", Palette.Cream, takesTouches: true);
-        Ui.Picture(art, Ui.Rect("Door", panel, new Vector2(0, 150), new Vector2(150, 150)), "Device/IconDoor", Palette.Sun);
-        Ui.Label(Ui.Rect("Question", panel, new Vector2(0, 10), new Vector2(860, 110)), Question, 72, Palette.Ink, bold: true);
-        Ui.Button(art, "ExitYes", panel, "Yes", ButtonLook.Yes, new Vector2(-230, -170), Ui.WideButton, dialog.AnswerYes);
-        Ui.Button(art, "ExitNo", panel, "No", ButtonLook.No, new Vector2(230, -170), Ui.WideButton, dialog.AnswerNo);
+        var panel = dialog.DialogPanel(PanelSize, "Device/PanelDialog");
+        Ui.Picture(art, Ui.Rect("Door", panel, new Vector2(0, 160), new Vector2(150, 150)), "Device/IconDoor", Palette.Sun);
+        Ui.Label(Ui.Rect("Question", panel, new Vector2(0, 20), new Vector2(860, 110)), Question, 72, Palette.Ink, bold: true);
+        // the buttons keep a finger's breadth of panel below them, clear of its rim and shadow
+        Ui.Button(art, "ExitYes", panel, "Yes", ButtonLook.Yes, new Vector2(-230, -150), Ui.WideButton, dialog.AnswerYes);
+        Ui.Button(art, "ExitNo", panel, "No", ButtonLook.No, new Vector2(230, -150), Ui.WideButton, dialog.AnswerNo);
         return dialog;
     }
 

@@ -65,17 +65,10 @@ public sealed class GrownUpCheck : OverlayScreen
 
     internal static GrownUpCheck Build(DeviceOverlay overlay, Transform parent)
     {
-        var root = Ui.Fill("DeviceGrownUpCheck", parent);
-        root.gameObject.SetActive(false);
-        var check = root.gameObject.AddComponent<GrownUpCheck>();
-        check.overlay = overlay;
+        var check = Create<GrownUpCheck>(overlay, parent, "DeviceGrownUpCheck");
         var art = overlay.Art;
-
-        Ui.Backdrop(root, Palette.Dim);
-        var panel = Ui.Rect("Panel", root, Vector2.Zero, WideSize);
+        var panel = check.DialogPanel(WideSize, "Device/PanelLarge");
         check._panel = panel;
-        panel.gameObject.AddComponent<FitInside>().margin = 30;
-        Ui.Picture(art, panel, "Device/PanelLarge", Palette.Cream, takesTouches: true);
 
         // left: what is asked, the answer so far, and the way out
         const float left = -330;

@@ -7,40 +7,28 @@ namespace Tovik.Device.Overlay;
 /// The full-screen interstitial: one house advert over the whole window. Its close button appears
 /// after a moment; closing is the only way out (Back closes it too once the button is there).
 /// </summary>
-public sealed class InterstitialScreen : OverlayScreen
+public sealed class InterstitialScreen : AdvertScreen
 {
     [NotCopied] private GameObject? _close;
-    [NotCopied] private AdvertCard? _card;
     [NotCopied] private Action? _closed;
     [NotCopied] private float _closeIn;
-
-    /// <summary>The advert showing.</summary>
-    public HouseAdvert? Advert { get; private set; }
 
     /// <summary>The close button is there to tap.</summary>
     public bool CanClose => IsOpen && _close is { } c && c.activeSelf;
 
     internal static InterstitialScreen Build(DeviceOverlay overlay, Transform parent)
     {
-        var root = Ui.Fill("DeviceInterstitial", parent);
-        root.gameObject.SetActive(false);
-        var screen = root.gameObject.AddComponent<InterstitialScreen>();
-        screen.overlay = overlay;
-        var art = overlay.Art;
-
-        screen._card = AdvertCard.Build(art, root);
-        var close = Ui.Button(art, "CloseButton", root, "", ButtonLook.Close, new Vector2(-100, -100), Ui.RoundButton, screen.CloseNow, new Vector2(1f, 1f));
-        screen._close = close.gameObject;
-        screen._close.SetActive(false);
+        var screen = Build<InterstitialScreen>(overlay, parent, "DeviceInterstitial", "CloseButton", out var close);
+        screen._close = close;
+        close.SetActive(false);
         return screen;
     }
 
     /// <summary>Shows <paramref name="advert"/>; the close button appears after <paramref name="closeAfterSeconds"/> of real time.</summary>
     public void Open(HouseAdvert advert, float closeAfterSeconds, Action onClosed)
     {
-        Advert = advert;
         _closed = onClosed;
-        _card!.Show(Art, advert);
+        ShowAdvert(advert);
         _closeIn = Math.Max(0, closeAfterSeconds);
         _close!.SetActive(_closeIn <= 0);
         Show();
@@ -54,7 +42,7 @@ public sealed class InterstitialScreen : OverlayScreen
     }
 
     /// <summary>The close button: the advert goes and the game comes back.</summary>
-    public void CloseNow()
+    public override void CloseNow()
     {
         if (!CanClose) return;
         var closed = _closed;

@@ -24,18 +24,32 @@ public sealed class NativeSplash : OverlayScreen
     /// <summary>True from start-up until it has been told to go (it may still be fading).</summary>
     public bool IsShowing => IsOpen && _fading < 0;
 
+    /// <summary>The launcher's splash pictures: the phone shows the same sunrise and word-mark the game's first scene draws.</summary>
+    public const string BackgroundPicture = "Launcher/SplashBackground";
+
+    public const string TitlePicture = "Launcher/Title";
+
     internal static NativeSplash Build(DeviceOverlay overlay, Transform parent, string appName)
     {
-        var root = Ui.Fill("DeviceSplash", parent);
-        var splash = root.gameObject.AddComponent<NativeSplash>();
-        splash.overlay = overlay;
+        var splash = Create<NativeSplash>(overlay, parent, "DeviceSplash", shown: true);
+        var root = splash.Root;
         splash._group = root.gameObject.AddComponent<CanvasGroup>();
         var art = overlay.Art;
-        Ui.Picture(art, Ui.Fill("Background", root), "Device/SplashBackground", Palette.Sky, takesTouches: true);
-        Ui.Picture(art, Ui.Rect("Logo", root, new Vector2(0, 130), new Vector2(520, 520)), "Device/SplashLogo", Palette.Sun);
-        Ui.Label(Ui.Rect("Name", root, new Vector2(0, -190), new Vector2(1400, 130)), appName, 96, Palette.Ink, bold: true);
+        // kept to its proportions at every window shape, exactly as the splash scene lays it out, so the
+        // change from this picture to the game's own splash is seen only as its progress bar appearing
+        var background = Ui.Fill("Background", root);
+        Ui.Picture(art, background, BackgroundPicture, SplashSky, takesTouches: true);
+        background.gameObject.AddComponent<CoverFit>();
+        var content = Kit.Content(root).transform;
+        var title = Ui.Picture(art, Ui.Rect("Title", content, new Vector2(0, 90), new Vector2(1200, 620)), TitlePicture, SplashSky);
+        title.preserveAspect = title.sprite is not null;
+        // without the word-mark's picture the name is written out instead
+        var name = Ui.Label(Ui.Fill("Name", title.rectTransform, 60), appName, 120, Palette.Ink, bold: true);
+        name.gameObject.SetActive(title.sprite is null);
         return splash;
     }
+
+    private static readonly Color SplashSky = Color.FromHex("#FFDE8F");
 
     /// <summary>Starts the fade; the splash stops taking touches at once.</summary>
     public void Dismiss()

@@ -8,7 +8,7 @@ public enum PageKind { Help, Privacy, Terms, MoreGames }
 
 /// <summary>
 /// The help, privacy, terms and more-games pages: full-window pages with a Back button; Back (the
-/// key) closes them too. The more-games page shows the bundle's two games, each with a store button
+/// key) closes them too. They open and close with the pop-up animation of the games' own pop-ups. The more-games page shows the bundle's two games, each with a store button
 /// that asks for a grown-up first.
 /// </summary>
 public sealed class PageScreen : OverlayScreen
@@ -24,10 +24,8 @@ public sealed class PageScreen : OverlayScreen
 
     internal static PageScreen Build(DeviceOverlay overlay, Transform parent, string footer)
     {
-        var root = Ui.Fill("DevicePages", parent);
-        root.gameObject.SetActive(false);
-        var screen = root.gameObject.AddComponent<PageScreen>();
-        screen.overlay = overlay;
+        var screen = Create<PageScreen>(overlay, parent, "DevicePages");
+        var root = screen.Root;
         var art = overlay.Art;
         Ui.Picture(art, Ui.Fill("Background", root), "Device/PageBackground", Palette.Cream, takesTouches: true);
 
@@ -48,6 +46,8 @@ public sealed class PageScreen : OverlayScreen
         Page = page;
         _closed = onClosed;
         foreach (var (kind, go) in _pages) go.SetActive(kind == page);
+        // the page comes and goes as the games' pop-ups do: the paper fades in and the page grows into place
+        PopsLike(_pages[page].name);
         Show();
     }
 

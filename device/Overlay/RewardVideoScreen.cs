@@ -9,11 +9,8 @@ namespace Tovik.Device.Overlay;
 /// count reaches zero the reward is earned and a big Close button shows. The small close button in
 /// the corner is there all along: used before the end, it closes the video and forfeits the reward.
 /// </summary>
-public sealed class RewardVideoScreen : OverlayScreen
+public sealed class RewardVideoScreen : AdvertScreen
 {
-    public const string RewardText = "Well done! Your reward is ready.";
-
-    [NotCopied] private AdvertCard? _card;
     [NotCopied] private Image? _ring;
     [NotCopied] private Text? _count;
     [NotCopied] private GameObject? _countdown;
@@ -23,8 +20,8 @@ public sealed class RewardVideoScreen : OverlayScreen
     [NotCopied] private float _length;
     [NotCopied] private float _played;
 
-    /// <summary>The advert showing.</summary>
-    public HouseAdvert? Advert { get; private set; }
+    /// <summary>The end card's words.</summary>
+    public const string RewardText = "Well done! Your reward is ready.";
 
     /// <summary>True while the countdown runs.</summary>
     public bool IsPlaying { get; private set; }
@@ -37,13 +34,9 @@ public sealed class RewardVideoScreen : OverlayScreen
 
     internal static RewardVideoScreen Build(DeviceOverlay overlay, Transform parent)
     {
-        var root = Ui.Fill("DeviceRewardVideo", parent);
-        root.gameObject.SetActive(false);
-        var screen = root.gameObject.AddComponent<RewardVideoScreen>();
-        screen.overlay = overlay;
+        var screen = Build<RewardVideoScreen>(overlay, parent, "DeviceRewardVideo", "SkipButton", out _);
         var art = overlay.Art;
-
-        screen._card = AdvertCard.Build(art, root);
+        var root = screen.Root;
 
         var countdown = Ui.Rect("Countdown", root, new Vector2(130, 130), new Vector2(180, 180), new Vector2(0f, 0f));
         screen._countdown = countdown.gameObject;
@@ -62,7 +55,6 @@ public sealed class RewardVideoScreen : OverlayScreen
         Ui.Button(art, "RewardClose", endCard, "Close", ButtonLook.Yes, new Vector2(0, -170), Ui.WideButton, screen.CloseNow);
         screen._endCard.SetActive(false);
 
-        Ui.Button(art, "SkipButton", root, "", ButtonLook.Close, new Vector2(-100, -100), Ui.RoundButton, screen.CloseNow, new Vector2(1f, 1f));
         return screen;
     }
 
@@ -73,18 +65,17 @@ public sealed class RewardVideoScreen : OverlayScreen
     /// </summary>
     public void Open(HouseAdvert advert, float seconds, Action onRewarded, Action<bool> onClosed)
     {
-        Advert = advert;
         _rewarded = onRewarded;
         _closed = onClosed;
         _length = Math.Max(0.1f, seconds);
         _played = 0;
         IsPlaying = true;
         Earned = false;
-        _card!.Show(Art, advert);
+        ShowAdvert(advert);
         _countdown!.SetActive(true);
         _endCard!.SetActive(false);
-        _card.Title.gameObject.SetActive(true);
-        _card.Tagline.gameObject.SetActive(true);
+        card!.Title.gameObject.SetActive(true);
+        card.Tagline.gameObject.SetActive(true);
         ShowCount();
         Show();
     }
@@ -92,12 +83,12 @@ public sealed class RewardVideoScreen : OverlayScreen
     protected override void Update()
     {
         float t = (float)Time.realtimeSinceStartupAsDouble;
-        if (_card is not null)
+        if (card is not null)
         {
             // a gentle bounce, so the "video" is seen to play
             float s = 1f + 0.025f * MathF.Sin(t * 5.2f);
-            _card.Picture.transform.localScale = new Vector3(s, s, 1);
-            _card.Picture.transform.localRotation = Mathf.Euler(0, 0, 1.5f * MathF.Sin(t * 2.6f));
+            card.Picture.transform.localScale = new Vector3(s, s, 1);
+            card.Picture.transform.localRotation = Mathf.Euler(0, 0, 1.5f * MathF.Sin(t * 2.6f));
         }
         if (!IsPlaying) return;
         _played += Time.unscaledDeltaTime;
@@ -106,8 +97,8 @@ public sealed class RewardVideoScreen : OverlayScreen
         IsPlaying = false;
         Earned = true;
         _countdown!.SetActive(false);
-        _card!.Title.gameObject.SetActive(false); // the end card stands where the name was
-        _card.Tagline.gameObject.SetActive(false);
+        card!.Title.gameObject.SetActive(false); // the end card stands where the name was
+        card.Tagline.gameObject.SetActive(false);
         _endCard!.SetActive(true);
         var rewarded = _rewarded;
         _rewarded = null;
@@ -124,7 +115,7 @@ public sealed class RewardVideoScreen : OverlayScreen
     /// Either close button: during the countdown the video stops and the reward is forfeited; after it,
     /// the earned video closes.
     /// </summary>
-    public void CloseNow()
+    public override void CloseNow()
     {
         if (!IsOpen) return;
         if (IsPlaying) Log.Write("Rewarded video closed before the end: no reward");

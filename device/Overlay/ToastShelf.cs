@@ -9,6 +9,9 @@ namespace Tovik.Device.Overlay;
 /// </summary>
 public sealed class ToastShelf : OverlayScreen
 {
+    /// <summary>The message on screen now ("" when none).</summary>
+    public string Current => IsOpen && _text is not null ? _text.text : "";
+
     /// <summary>Seconds a short toast (duration 0) stays.</summary>
     public const float ShortSeconds = 2f;
 
@@ -28,15 +31,10 @@ public sealed class ToastShelf : OverlayScreen
     [NotCopied] private float _shown;
     [NotCopied] private float _length;
 
-    /// <summary>The message on screen now ("" when none).</summary>
-    public string Current => IsOpen && _text is not null ? _text.text : "";
-
     internal static ToastShelf Build(DeviceOverlay overlay, Transform parent)
     {
-        var root = Ui.Fill("DeviceToast", parent);
-        root.gameObject.SetActive(false);
-        var shelf = root.gameObject.AddComponent<ToastShelf>();
-        shelf.overlay = overlay;
+        var shelf = Create<ToastShelf>(overlay, parent, "DeviceToast");
+        var root = shelf.Root;
         shelf._group = root.gameObject.AddComponent<CanvasGroup>();
         shelf._group.blocksRaycasts = false;
         shelf._group.interactable = false;

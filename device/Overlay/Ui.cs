@@ -54,6 +54,18 @@ internal static class Ui
     public static Text Label(RectTransform rt, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false, bool bestFit = true)
         => Kit.Label(rt, text, size, color, alignment, bold, bestFit);
 
+    /// <summary>
+    /// The "Ad" mark every advert wears: light letters on a dark rounded pill. Place it inside the advert's
+    /// rounded corner, not over it.
+    /// </summary>
+    public static RectTransform AdMark(DeviceArt art, Transform parent, Vector2 position, Vector2 size, Vector2 anchor, int fontSize)
+    {
+        var badge = Rect("AdMark", parent, position, size, anchor);
+        Picture(art, badge, "Device/AdBadge", Palette.Ink);
+        Label(Fill("Text", badge), "Ad", fontSize, Palette.Cream, bold: true);
+        return badge;
+    }
+
     /// <summary>A button with a picture and a label; <paramref name="onClick"/> runs on a tap.</summary>
     public static Button Button(DeviceArt art, string name, Transform parent, string label, ButtonLook look, Vector2 position, Vector2 size,
         Action onClick, Vector2? anchor = null, int fontSize = 48)

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Tovik.Device.Overlay;
 using Velmar;
 using Velmar.Api;
 using Velmar.Common;
@@ -61,7 +62,16 @@ internal sealed class DeviceRun : IDisposable
     public static GameObject MustShow(string path) => Shown(path) ?? throw new Xunit.Sdk.XunitException($"{path} is not on screen");
 
     /// <summary>Taps an overlay object by its path, as a finger would (it must be on screen).</summary>
-    public void Tap(string path) => Host.Tap(MustShow(path));
+    public void Tap(string path)
+    {
+        // a finger taps what it sees at rest: a page that grows in or shrinks out is let finish first
+        Settle();
+        Host.Tap(MustShow(path));
+        Settle();
+    }
+
+    /// <summary>Runs until no overlay screen is moving.</summary>
+    public void Settle() => Host.RunUntil(() => GameObject.Find(DeviceOverlay.RootName)?.GetComponent<DeviceOverlay>() is not { IsMoving: true }, 2f);
 
     /// <summary>The text of an overlay label.</summary>
     public static string TextOf(string path) => MustShow(path).GetComponent<Text>()!.text;

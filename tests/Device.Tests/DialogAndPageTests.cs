@@ -126,6 +126,7 @@ public class DialogAndPageTests
         run.Host.Step();
 
         run.Host.Back();
+        run.Settle();
 
         Assert.Null(DeviceRun.Shown("DevicePages"));
         Assert.Equal(0, counter.Seen);
@@ -154,7 +155,7 @@ public class DialogAndPageTests
     {
         using var run = new DeviceRun(hideSplash: false);
         Assert.NotNull(DeviceRun.Shown("DeviceSplash"));
-        Assert.Equal(DeviceServices.AppName, DeviceRun.TextOf("DeviceSplash/Name"));
+        Assert.Equal(NativeSplash.TitlePicture, DeviceRun.MustShow("DeviceSplash/Content/Title").GetComponent<Image>()!.sprite!.texture.name);
 
         run.LoadControllers(); // hides it 0.1 s after its start
         run.Host.RunFor(0.1f + NativeSplash.FadeSeconds + 0.1f);

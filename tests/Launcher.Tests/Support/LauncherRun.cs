@@ -16,7 +16,7 @@ internal sealed class LauncherRun : IDisposable
     [
         "Background", "Title", "SplashBackground", "ProgressFrame", "ProgressFill", "PlayCleaning", "PlayBaby",
         "SoundOn", "SoundOff", "Help", "Privacy", "More", "Close", "HelpPanel", "HelpCleaning", "HelpBaby",
-        "Cloud", "Star", "Sparkle",
+        "Cloud", "Star", "Sparkle", "Sun",
     ];
 
     public LauncherRun(FakeSdk? sdk = null, int width = 1920, int height = 1080, string? prefsFolder = null,
