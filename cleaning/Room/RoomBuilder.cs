@@ -433,7 +433,7 @@ public readonly record struct RoomLook(Color Wall, Color Floor, float Horizon)
     /// <summary>The look of room <paramref name="room"/>.</summary>
     public static RoomLook For(int room) => room switch
     {
-        1 => new(Color.FromHex("#F9D8C0"), Color.FromHex("#D49B6C"), -250),
+        1 => new(Color.FromHex("#FFF1E4"), Color.FromHex("#FFD9A6"), -142),
         2 => new(Color.FromHex("#CDEFF2"), Color.FromHex("#9FD3DB"), -250),
         3 => new(Color.FromHex("#FFF1B8"), Color.FromHex("#D9A66B"), -250),
         4 => new(Color.FromHex("#D8F0C8"), Color.FromHex("#C89A6A"), -250),

@@ -19,6 +19,13 @@ public sealed class RoomFit : Behaviour
     /// <summary>World units across the tool column, left of the play area.</summary>
     public const float ToolColumn = 1.9f;
 
+    /// <summary>
+    /// Room units the things on the play area's edge reach past their anchors (the anchors lie in the play
+    /// area, the things are drawn round them): so much is kept in view left and below, twice as much to the
+    /// right, half as much above (where the interface's corners leave room).
+    /// </summary>
+    public static readonly Vector2 ThingsReach = new(20, 62);
+
     /// <summary>World units a tool slot is across.</summary>
     public const float SlotSize = 1.8f;
 
@@ -61,8 +68,10 @@ public sealed class RoomFit : Behaviour
     public static (Vector2 Min, Vector2 Max) Region(float d)
     {
         float u = RoomLayout.RoomUnitsPerWorldUnit;
-        var min = new Vector2(RoomLayout.PlayMin.X * d / u - ToolColumn - 0.05f, RoomLayout.PlayMin.Y * d / u - 0.15f);
-        var max = new Vector2(RoomLayout.PlayMax.X * d / u + 0.15f, RoomLayout.PlayMax.Y * d / u + 0.15f);
+        var lo = RoomLayout.PlayMin - ThingsReach;
+        var hi = RoomLayout.PlayMax + new Vector2(ThingsReach.X * 2, ThingsReach.Y * 0.5f);
+        var min = new Vector2(lo.X * d / u - ToolColumn, lo.Y * d / u);
+        var max = new Vector2(hi.X * d / u, hi.Y * d / u);
         return (min, max);
     }
 
@@ -73,6 +82,44 @@ public sealed class RoomFit : Behaviour
         float byWidth = (max.X - min.X) * h / (2f * freeW);
         float byHeight = (max.Y - min.Y) * h / (2f * freeH);
         return MathF.Max(5f, MathF.Max(byWidth, byHeight));
+    }
+
+    /// <summary>How the room is framed on a window: the interface's layout, the camera's size and centre, and the part of the world free of the interface.</summary>
+    public readonly record struct Framing(RoomHud.Mode Mode, float Ortho, Vector2 Centre, (Vector2 Min, Vector2 Max) Free);
+
+    /// <summary>
+    /// The framing of a <paramref name="w"/> × <paramref name="h"/> pixel window whose canvas has the scale
+    /// <paramref name="sf"/>: of the interface's layouts the one that lets the room be biggest, the camera
+    /// just large enough to show <see cref="Region"/> clear of it, as near the middle as that allows.
+    /// </summary>
+    public static Framing Frame(float w, float h, float sf, bool bannerTop)
+    {
+        float d = RoomScene.ScreenFit(w, h);
+        var (min, max) = Region(d);
+        var canvasSize = new Vector2(w / sf, h / sf);
+        var best = RoomHud.Mode.Column;
+        float ortho = float.MaxValue;
+        foreach (var m in new[] { RoomHud.Mode.Column, RoomHud.Mode.Bottom })
+        {
+            var ins = RoomHud.InsetsFor(m, canvasSize, bannerTop);
+            float o = OrthoFor(min, max, w, h, ins.Top * sf, ins.Right * sf, ins.Bottom * sf);
+            if (o < ortho - 1e-4f) { ortho = o; best = m; }
+        }
+        var used = RoomHud.InsetsFor(best, canvasSize, bannerTop);
+        float upp = 2f * ortho / h;
+        float halfW = ortho * w / h;
+        float top = used.Top * sf * upp, right = used.Right * sf * upp, bottom = used.Bottom * sf * upp;
+        float camX = Between(0, max.X - halfW + right, min.X + halfW);
+        float camY = Between(0, max.Y - ortho + top, min.Y + ortho - bottom);
+        var free = (new Vector2(camX - halfW, camY - ortho + bottom), new Vector2(camX + halfW - right, camY + ortho - top));
+        return new Framing(best, ortho, new Vector2(camX, camY), free);
+    }
+
+    /// <summary>The canvas scale of the 1920×1080 reference on a w × h window (width and height matched halfway).</summary>
+    public static float CanvasScale(float w, float h)
+    {
+        float lw = MathF.Log2(w / 1920f), lh = MathF.Log2(h / 1080f);
+        return MathF.Pow(2, lw + (lh - lw) * 0.5f);
     }
 
     /// <summary>Fits now.</summary>
@@ -91,23 +138,11 @@ public sealed class RoomFit : Behaviour
         if (imageBG != null) imageBG.localScale = scale;
         if (helpImageBG != null) helpImageBG.localScale = scale;
 
+        var frame = Frame(w, h, sf, bannerTop);
+        Mode = frame.Mode;
+        hud?.Apply(frame.Mode, new Vector2(w / sf, h / sf), bannerTop);
+        float ortho = frame.Ortho, camX = frame.Centre.X, camY = frame.Centre.Y, halfW = ortho * w / h;
         var (min, max) = Region(d);
-        var canvasSize = new Vector2(w / sf, h / sf);
-        var best = RoomHud.Mode.Column;
-        float ortho = float.MaxValue;
-        foreach (var m in new[] { RoomHud.Mode.Column, RoomHud.Mode.Bottom })
-        {
-            var ins = RoomHud.InsetsFor(m, canvasSize, bannerTop);
-            float o = OrthoFor(min, max, w, h, ins.Top * sf, ins.Right * sf, ins.Bottom * sf);
-            if (o < ortho - 1e-4f) { ortho = o; best = m; }
-        }
-        Mode = best;
-        hud?.Apply(best, canvasSize, bannerTop);
-        var used = RoomHud.InsetsFor(best, canvasSize, bannerTop);
-        float upp = 2f * ortho / h;
-        float halfW = ortho * w / h;
-        float camX = Between(0, max.X - halfW + used.Right * sf * upp, min.X + halfW);
-        float camY = Between(0, max.Y - ortho + used.Top * sf * upp, min.Y + ortho - used.Bottom * sf * upp);
         if (roomCamera != null)
         {
             roomCamera.orthographicSize = ortho;
@@ -117,7 +152,7 @@ public sealed class RoomFit : Behaviour
 
         PlaceTools(min, max);
         PlaceFloor(d, camX, camY, halfW, ortho);
-        PlaceBonusPath(camX, halfW, max.Y, used.Right * sf * upp);
+        PlaceBonusPath(camX, halfW, max.Y, frame.Free.Max.X < camX + halfW ? camX + halfW - frame.Free.Max.X : 0);
         RefreshHomes();
     }
 
@@ -127,7 +162,7 @@ public sealed class RoomFit : Behaviour
     private void PlaceTools(Vector2 min, Vector2 max)
     {
         if (toolPanel == null) return;
-        toolPanel.position = new Vector3(min.X + 0.05f + ToolColumn / 2f, 0, 0);
+        toolPanel.position = new Vector3(min.X + ToolColumn / 2f, 0, 0);
         int n = toolPanel.childCount;
         float span = max.Y - min.Y;
         float step = n > 0 ? span / n : 0;

@@ -95,6 +95,10 @@ internal sealed class RoomRun : IDisposable
 
     public CleaningTool Tool(int slot) => Scene.roomTools[slot - 1];
 
+    /// <summary>Fails unless two world points are within a hundredth of a unit.</summary>
+    public static void Near(Vector3 expected, Vector3 actual, float within = 0.01f)
+        => Assert.True(Vector3.Distance(expected, actual) <= within, $"expected {expected}, was {actual}");
+
     public string OpenPopUp => MenuManager.activeMenu;
 
     public CanvasGroup BlockAll => Object("Canvas/BlockAll").GetComponent<CanvasGroup>()!;
@@ -135,14 +139,20 @@ internal sealed class RoomRun : IDisposable
     /// <summary>Taps an interface object by path.</summary>
     public void Tap(string path) => Host.Tap(Object(path));
 
-    /// <summary>Carries a thing from where it shows to a world point.</summary>
+    /// <summary>
+    /// Carries a thing from where it shows to a world point: the finger goes down on it, moves a little
+    /// (the drag begins there, keeping the point where it holds the thing), then on to where the thing must
+    /// end up, and lets go.
+    /// </summary>
     public void Carry(GameObject what, Vector3 to, int steps = 12)
     {
         var from = PointOn(what);
-        var grab = what.transform.position;
-        // the finger keeps the point where it grabbed the thing, so it ends where the thing must be
-        var offset = Host.WorldToScreen(to) - Host.WorldToScreen(grab);
-        Host.Drag(from, from + offset, steps);
+        var way = Host.WorldToScreen(to) - Host.WorldToScreen(what.transform.position);
+        var nudge = way.Length() > 1 ? Vector2.Normalize(way) * 14f : new Vector2(14f, 0);
+        Host.Press(from);
+        Host.MoveTo(from + nudge);
+        for (int i = 1; i <= steps; i++) Host.MoveTo(from + nudge + way * i / steps);
+        Host.Release();
     }
 
     /// <summary>Carries an item onto a scene object (its place, a bin).</summary>
@@ -157,6 +167,35 @@ internal sealed class RoomRun : IDisposable
     /// <summary>Waits until no tool is in hand or on its way and no item or flight animates.</summary>
     public void Settle(float seconds = 4f)
         => Host.RunUntil(() => CleaningTool.activeToolNo == 0 && !CleaningTool.bCleaning && !global::Brisko.Item.bCleaning && !RoomScene.bTaskAnim, seconds);
+
+    /// <summary>True while a sound of the sound manager plays (a muted or silent device still plays for the clip's length).</summary>
+    public static bool Sounding(Func<SoundManager, AudioSource?> source)
+        => SoundManager.Instance is { } m && source(m) is { isPlaying: true };
+
+    // ---------------------------------------------------------------- the phone's adverts
+
+    /// <summary>An object of the phone's overlay ("DeviceRewardVideo/EndCard"), or null while it is not shown.</summary>
+    public static GameObject? Overlay(string path) => GameObject.Find("DeviceOverlay/" + path);
+
+    /// <summary>True while a rewarded video plays on the overlay.</summary>
+    public static bool VideoShowing => Overlay("DeviceRewardVideo") is not null;
+
+    /// <summary>Waits for the rewarded video to end, then taps its close button.</summary>
+    public void WatchVideoToTheEnd()
+    {
+        Assert.True(Host.RunUntil(() => GameObject.Find("RewardClose") is not null, 10f), "no video played to its end");
+        Host.Tap(GameObject.Find("RewardClose")!);
+    }
+
+    /// <summary>Closes a playing rewarded video before it pays.</summary>
+    public void SkipVideo()
+    {
+        Assert.True(Host.RunUntil(() => VideoShowing && GameObject.Find("SkipButton") is not null, 5f), "no video to skip");
+        Host.Tap(GameObject.Find("SkipButton")!);
+    }
+
+    /// <summary>Waits until a rewarded video is loaded (the adverts load a moment after the start).</summary>
+    public void WaitForVideo() => Assert.True(Host.RunUntil(() => AdsManager.Instance?.isVideoAvaiable() == true, 5f), "no video loaded");
 
     // ---------------------------------------------------------------- the scripted child
 

@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace Brisko.Tests;
+
+/// <summary>
+/// Every room's layout file against its catalogue: each start anchor is one entry's, each end anchor is
+/// one entry's main place, every anchor is on screen and clear of the interface at 16:9 and at 4:3, and no
+/// two things start so much on top of each other that one hides the other. Rooms whose layout file does
+/// not exist yet are left out.
+/// </summary>
+public class LayoutValidationTests
+{
+    /// <summary>The share of the smaller of two things that may be covered by the other where they start.</summary>
+    private const float MostHidden = 0.5f;
+
+    public static TheoryData<int> RoomsWithLayouts
+    {
+        get
+        {
+            var rooms = new TheoryData<int>();
+            for (int r = 1; r <= GameData.RoomCount; r++)
+                if (File.Exists(Path.Combine(AssetFolders.Root, RoomLayout.FileOf(r).Replace('/', Path.DirectorySeparatorChar)))) rooms.Add(r);
+            return rooms;
+        }
+    }
+
+    private static string[] Split(string list) => list.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    [Theory]
+    [MemberData(nameof(RoomsWithLayouts))]
+    public void A_rooms_layout_fits_its_catalogue_and_every_window(int room)
+    {
+        ItemsData.ResetForRun();
+        ItemsData.Init(room);
+        var map = ItemsData.ActiveRoom;
+        var layout = RoomLayout.Load(room);
+        var problems = new List<string>(layout.Table.Problems);
+        var anchors = layout.Anchors;
+        Assert.NotEmpty(anchors);
+
+        // each start anchor belongs to exactly one entry, each end anchor is exactly one entry's main place
+        var starts = map.SelectMany(p => Split(p.Value.START_POS_ANCHORS).Select(a => (a, p.Key))).ToList();
+        var ends = map.Where(p => p.Value.END_POS_ANCHOR != "").Select(p => (a: p.Value.END_POS_ANCHOR, p.Key)).ToList();
+        foreach (var name in anchors.Keys)
+        {
+            var owners = name.StartsWith('A') ? starts.Where(s => s.a == name).Select(s => s.Key).ToList()
+                : name.StartsWith('E') ? ends.Where(e => e.a == name).Select(e => e.Key).ToList()
+                : null;
+            if (owners is null) problems.Add($"{name} is neither a start (A…) nor an end (E…) anchor");
+            else if (owners.Count != 1) problems.Add($"{name} belongs to {owners.Count} entries ({string.Join(", ", owners)})");
+        }
+        foreach (var (a, key) in starts.Concat(ends))
+            if (!anchors.ContainsKey(a)) problems.Add($"{key} needs the anchor {a}, which the layout lacks");
+        foreach (var (key, d) in map)
+            foreach (var alt in Split(d.END_POS_ANCHOR2))
+                if (!ends.Any(e => e.a == alt)) problems.Add($"{key}'s alternative place {alt} is no entry's main place");
+
+        // every anchor on screen and clear of the interface, at 16:9 and at 4:3
+        foreach (var (w, h) in new[] { (1920, 1080), (1440, 1080) })
+        {
+            var frame = RoomFit.Frame(w, h, RoomFit.CanvasScale(w, h), bannerTop: true);
+            float d = RoomScene.ScreenFit(w, h);
+            foreach (var (name, p) in anchors)
+            {
+                var world = p.Position * d / RoomLayout.RoomUnitsPerWorldUnit;
+                var (min, max) = frame.Free;
+                if (world.X < min.X || world.X > max.X || world.Y < min.Y || world.Y > max.Y)
+                    problems.Add(string.Create(CultureInfo.InvariantCulture, $"{name} ({p.Position.X}, {p.Position.Y}) is off the room's free view at {w}×{h}"));
+            }
+        }
+
+        // no two things start one on top of the other
+        var boxes = new List<(string Key, string Anchor, Vector2 Min, Vector2 Max)>();
+        foreach (var (key, d) in map)
+        {
+            var size = PictureSize(room, key.Split('*')[0]) * new Vector2(d.SCALE.X, d.SCALE.Y);
+            foreach (var a in Split(d.START_POS_ANCHORS))
+            {
+                if (!anchors.TryGetValue(a, out var p)) continue;
+                var half = Turned(size, d.START_ROT) / 2;
+                boxes.Add((key, a, p.Position - half, p.Position + half));
+            }
+        }
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                var (a, b) = (boxes[i], boxes[j]);
+                if (a.Key == b.Key) continue; // one thing's different starts are never there together
+                float covered = Overlap(a.Min, a.Max, b.Min, b.Max) / MathF.Min(Area(a.Min, a.Max), Area(b.Min, b.Max));
+                if (covered > MostHidden)
+                    problems.Add(string.Create(CultureInfo.InvariantCulture, $"{a.Key} at {a.Anchor} and {b.Key} at {b.Anchor} cover {covered:P0} of the smaller"));
+            }
+
+        Assert.True(problems.Count == 0, $"room {room}:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>The picture's size in room units at a SCALE of 1 (its viewBox over 35), or the stand-in square's.</summary>
+    private static Vector2 PictureSize(int room, string picture)
+    {
+        var s = SvgSprites.Load(RoomItems.PicturePath(room, picture));
+        return s is null ? new Vector2(RoomItems.FallbackSize / RoomItems.ItemPixelsPerUnit) : s.worldSize;
+    }
+
+    /// <summary>The box round a size turned by some degrees.</summary>
+    private static Vector2 Turned(Vector2 size, float degrees)
+    {
+        float r = degrees * MathF.PI / 180f, c = MathF.Abs(MathF.Cos(r)), s = MathF.Abs(MathF.Sin(r));
+        return new Vector2(size.X * c + size.Y * s, size.X * s + size.Y * c);
+    }
+
+    private static float Area(Vector2 min, Vector2 max) => MathF.Max(1e-3f, (max.X - min.X) * (max.Y - min.Y));
+
+    private static float Overlap(Vector2 aMin, Vector2 aMax, Vector2 bMin, Vector2 bMax)
+    {
+        float w = MathF.Min(aMax.X, bMax.X) - MathF.Max(aMin.X, bMin.X);
+        float h = MathF.Min(aMax.Y, bMax.Y) - MathF.Max(aMin.Y, bMin.Y);
+        return w > 0 && h > 0 ? w * h : 0;
+    }
+}
