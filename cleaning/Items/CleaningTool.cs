@@ -59,6 +59,7 @@ public class CleaningTool : Draggable
     [NotCopied] private Vector3 _dragTarget;
     [NotCopied] private Vector3 _shown;
     [NotCopied] private Tween? _scaleTween;
+    [NotCopied] private Routine? _moveBack;
 
     /// <summary>
     /// The tools of a room, tool slot i + 1 at index i: the duster, the brush and the sponge in every room
@@ -118,7 +119,8 @@ public class CleaningTool : Draggable
         if (GameData.bOutOfTime) return;
         if (TutorialGates && (Tutorial.TutorialPhase != 2 || ToolNo != 1)) return;
         if (RoomScene.bPause || MenuManager.activeMenu != "") return;
-        if (bIskoriscen || bDrag || activeToolNo != 0 || bMovingBack) return;
+        if (bIskoriscen || bDrag || activeToolNo != 0) return;
+        if (bMovingBack) CatchOnTheWayHome();
         bCleaning = false;
         SoundManager.Instance?.Play_ToolClick();
         bDrag = true;
@@ -257,7 +259,16 @@ public class CleaningTool : Draggable
     {
         if (bMovingBack || !isActiveAndEnabled) return;
         bMovingBack = true;
-        StartRoutine(MoveBack());
+        _moveBack = StartRoutine(MoveBack());
+    }
+
+    /// <summary>A finger takes the tool while it glides home on its own (nobody else holds it then): the glide stops.</summary>
+    private void CatchOnTheWayHome()
+    {
+        if (_moveBack != null) StopRoutine(_moveBack);
+        _moveBack = null;
+        bMovingBack = false;
+        if (MaskImage is { } mask) mask.enabled = true;
     }
 
     private IEnumerator MoveBack()
@@ -266,6 +277,7 @@ public class CleaningTool : Draggable
         RoomSfx.Play(RoomSfx.Whoosh, 0.4f);
         yield return FlyHome();
         bMovingBack = false;
+        _moveBack = null;
     }
 
     private void ShowUsedUp()
