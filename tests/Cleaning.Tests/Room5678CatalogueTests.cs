@@ -9,7 +9,7 @@ namespace Brisko.Tests;
 /// </summary>
 public class Room5678CatalogueTests
 {
-    private static readonly int[] Rooms = { 5, 6 };
+    private static readonly int[] Rooms = { 5, 6, 7 };
 
     public static TheoryData<int> AllRooms()
     {
@@ -39,6 +39,9 @@ public class Room5678CatalogueTests
         [6] = "Cobweb*1 Cobweb*2 Cobweb*3 Stain*1 Stain*2 Dirt*1 Dirt*2 Apple*1 Apple*2 Banana CrumpledPaper*1 CrumpledPaper*2 BrokenPlate "
             + "Poster MushrumShade O Note Painting TeaPot LavaLamp FlowerPot1 FlowerPot2 Lego1 Lego2 Puppy Kitty TeddyBear TeaCup1 TeaCup2 "
             + "LetterBricks Ball RubberDucky Airplane Car Elephant Octopuss ToyChestLid_A Book_A Book2_A",
+        [7] = "Cobweb*1 Cobweb*2 Cobweb*3 Stain*1 Stain*2 Stain*3 Dirt*1 Dirt*2 Dirt*3 Drawer Picture1 Picture2 Picture3 "
+            + "BrokenPlate CrumpledPaper*1 CrumpledPaper*2 CrumpledPaper*3 AppleBad*1 AppleBad*2 BananaBad Shoes1 Shoe2 Shoe3 Shoe4 Shoe5 "
+            + "Stool_A Vase_A Knob_A Vest_A Sweater_A Benka_A Jacket_A Shirt_A Shorts Sock1 Sock2 Sock3 Sock4",
     };
 
     // room: clean, move, moveAndChangeSprite, dispose, rotate, changeSprite, eraseSprite
