@@ -12,7 +12,7 @@ namespace Brisko.Tests;
 /// </summary>
 public class LayoutValidationTests
 {
-    /// <summary>The share of the smaller of two things that may be covered by the other where they start.</summary>
+    /// <summary>The share of a thing that may lie under another where they start (their picture boxes).</summary>
     private const float MostHidden = 0.5f;
 
     public static TheoryData<int> RoomsWithLayouts
@@ -71,8 +71,10 @@ public class LayoutValidationTests
             }
         }
 
-        // no two things start one on top of the other
-        var boxes = new List<(string Key, string Anchor, Vector2 Min, Vector2 Max)>();
+        // no thing starts so much under another that it is hidden: dirt lies under the things, and of two
+        // things the one whose anchor comes later in the file is drawn over the other
+        var order = anchors.Keys.Select((n, i) => (n, i)).ToDictionary(p => p.n, p => p.i);
+        var boxes = new List<(string Key, string Anchor, bool Dirt, Vector2 Min, Vector2 Max)>();
         foreach (var (key, d) in map)
         {
             var size = PictureSize(room, key.Split('*')[0]) * new Vector2(d.SCALE.X, d.SCALE.Y);
@@ -80,7 +82,7 @@ public class LayoutValidationTests
             {
                 if (!anchors.TryGetValue(a, out var p)) continue;
                 var half = Turned(size, d.START_ROT) / 2;
-                boxes.Add((key, a, p.Position - half, p.Position + half));
+                boxes.Add((key, a, d.ACTION == ItemActionType.clean, p.Position - half, p.Position + half));
             }
         }
         for (int i = 0; i < boxes.Count; i++)
@@ -88,9 +90,11 @@ public class LayoutValidationTests
             {
                 var (a, b) = (boxes[i], boxes[j]);
                 if (a.Key == b.Key) continue; // one thing's different starts are never there together
-                float covered = Overlap(a.Min, a.Max, b.Min, b.Max) / MathF.Min(Area(a.Min, a.Max), Area(b.Min, b.Max));
-                if (covered > MostHidden)
-                    problems.Add(string.Create(CultureInfo.InvariantCulture, $"{a.Key} at {a.Anchor} and {b.Key} at {b.Anchor} cover {covered:P0} of the smaller"));
+                bool aBelow = a.Dirt != b.Dirt ? a.Dirt : order[a.Anchor] < order[b.Anchor];
+                var (below, above) = aBelow ? (a, b) : (b, a);
+                float hidden = Overlap(a.Min, a.Max, b.Min, b.Max) / Area(below.Min, below.Max);
+                if (hidden > MostHidden)
+                    problems.Add(string.Create(CultureInfo.InvariantCulture, $"{below.Key} at {below.Anchor} is {hidden:P0} under {above.Key} at {above.Anchor}"));
             }
 
         Assert.True(problems.Count == 0, $"room {room}:\n" + string.Join("\n", problems));
