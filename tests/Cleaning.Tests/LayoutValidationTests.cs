@@ -97,6 +97,22 @@ public class LayoutValidationTests
                     problems.Add(string.Create(CultureInfo.InvariantCulture, $"{below.Key} at {below.Anchor} is {hidden:P0} under {above.Key} at {above.Anchor}"));
             }
 
+        // the tutorial's markers stand where the hand's lessons need them
+        if (layout.Tutorial.Count > 0)
+        {
+            string? On(string marker) => layout.Marker(marker) is { } m ? layout.AnchorAt(m) : null;
+            var single = map.Where(p => !p.Value.START_POS_ANCHORS.Contains(';')).ToDictionary(p => p.Value.START_POS_ANCHORS, p => p.Value);
+            if (On("F2Start") is not { } tap || !single.TryGetValue(tap, out var tapped) || tapped.ACTION != ItemActionType.changeSprite)
+                problems.Add("F2Start does not stand on the one start anchor of a thing to tap (changeSprite)");
+            if (On("F3Start") is not { } carry || !single.TryGetValue(carry, out var carried)
+                || carried.ACTION is not (ItemActionType.move or ItemActionType.moveAndChangeSprite) || carried.ITEM_HOLDER != "")
+                problems.Add("F3Start does not stand on the one start anchor of a thing to carry");
+            else if (On("F3End") != carried.END_POS_ANCHOR)
+                problems.Add("F3End does not stand on the place of the thing F3Start shows");
+            if (layout.Marker("F1End") is not { } wipe || !map.Select(p => p.Value).Any(d => d.TOOL == ToolType.duster && Split(d.START_POS_ANCHORS).Any(a => anchors.TryGetValue(a, out var p) && Vector2.Distance(p.Position, wipe) < 40)))
+                problems.Add("F1End is not on a cobweb");
+        }
+
         Assert.True(problems.Count == 0, $"room {room}:\n" + string.Join("\n", problems));
     }
 
