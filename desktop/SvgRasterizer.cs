@@ -168,8 +168,9 @@ public sealed class SvgRasterizer
                 var (w, h) = TargetSize(intrinsicW, intrinsicH, scale, width, height, name);
 
                 string? cacheFile = CacheDirectory is null ? null : CachePath(svgText, w, h);
-                // a folder left over the limit by earlier runs is trimmed once, beside the first picture
-                if (cacheFile is not null && Interlocked.Exchange(ref _checkedOnce, 1) == 0) Task.Run(() => Added(0));
+                // a folder left over the limit by earlier runs is trimmed once, at the first picture (pictures are
+                // rasterised off the window's thread, so this costs the first frame nothing)
+                if (cacheFile is not null && Interlocked.Exchange(ref _checkedOnce, 1) == 0) Added(0);
                 if (cacheFile is not null && TryReadCache(cacheFile, w, h) is { } cached)
                     return cached;
 
@@ -533,11 +534,12 @@ public sealed class SvgRasterizer
         foreach (var f in files.OrderBy(f => f.LastWriteTimeUtc))
         {
             if (_cacheBytes <= goal) break;
+            long length = f.Length; // read before the delete: the file's details go with it
             try
             {
                 f.Delete();
-                _cacheBytes -= f.Length;
-                freed += f.Length;
+                _cacheBytes -= length;
+                freed += length;
                 removed++;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

@@ -63,8 +63,9 @@ public class BannerStrip : OverlayScreen
         // inside the strip's rounded corner (its radius is 30 units), clear of the outline
         if (small) Ui.AdMark(art, rt, new Vector2(-50, -34), new Vector2(56, 32), new Vector2(1f, 1f), 24);
         else Ui.AdMark(art, rt, new Vector2(-66, -32), new Vector2(64, 36), new Vector2(1f, 1f), 26);
-        // over everything on the strip: the dim of a game pop-up that is up
-        strip._dim = Ui.Picture(art, Ui.Fill("Dim", rt), null, Palette.Dim);
+        // over everything on the strip: the dim of a game pop-up that is up, in the strip's own shape (its
+        // picture darkened), so the rounded corners are not dimmed twice
+        strip._dim = Ui.Picture(art, Ui.Fill("Dim", rt), small ? "Device/FloatAdFrame" : "Device/BannerStrip", Palette.Dim);
         strip._dim.color = Palette.Dim.WithAlpha(0);
         return strip;
     }

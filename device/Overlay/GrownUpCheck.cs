@@ -75,7 +75,7 @@ public sealed class GrownUpCheck : OverlayScreen
         Ui.Picture(art, check.Part(Ui.Rect("Lock", panel, new Vector2(left - 330, 320), new Vector2(120, 120))), "Device/IconLock", Palette.Sun);
         Ui.Label(check.Part(Ui.Rect("Title", panel, new Vector2(left + 60, 322), new Vector2(620, 90))), "For grown-ups", 60, Palette.Ink, bold: true);
         check._reason = Ui.Label(check.Part(Ui.Rect("Reason", panel, new Vector2(left, 222), new Vector2(760, 64))), "", 36, Palette.Ink);
-        check._question = Ui.Label(check.Part(Ui.Rect("Question", panel, new Vector2(left, 116), new Vector2(780, 120))), "", 84, Palette.Ink, bold: true);
+        check._question = Ui.Label(check.Part(Ui.Rect("Question", panel, new Vector2(left, 116), new Vector2(700, 120))), "", 84, Palette.Ink, bold: true);
         check._boxRow = Ui.Rect("Answer", panel, new Vector2(left, -50), new Vector2(AnswerDigits * 170, 170));
         check.Part(check._boxRow);
         for (int i = 0; i < AnswerDigits; i++)
