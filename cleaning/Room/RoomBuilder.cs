@@ -148,9 +148,9 @@ public static class RoomBuilder
         for (int i = 1; i <= 3; i++)
         {
             var slot = new GameObject("ToolSlot0" + i, panel).transform;
-            Kit.WorldSprite("SlotGhost", slot, Vector3.Zero, ToolArt + "ToolSlot", KitColors.Cream, 1f, RoomLayers.Default, 40)
+            Kit.WorldSprite("SlotGhost", slot, Vector3.Zero, ToolArt + "ToolSlot", KitColors.Cream, 1f, RoomLayers.Tool, -2)
                 .color = new Color(1, 1, 1, 0.4f);
-            var mask = Kit.WorldSprite(RoomLayout.ToolMaskName(i), slot, Vector3.Zero, ToolArt + "ToolSlot", KitColors.Cream, 1f, RoomLayers.Default, 41);
+            var mask = Kit.WorldSprite(RoomLayout.ToolMaskName(i), slot, Vector3.Zero, ToolArt + "ToolSlot", KitColors.Cream, 1f, RoomLayers.Tool, -1);
             if (mask.sprite == Kit.PlainSprite) mask.transform.localScale = new Vector3(2, 2, 1);
             var done = Kit.WorldSprite(CleaningTool.InactiveName, slot, new Vector3(0, 0, -0.2f), ToolArt + "ToolDone", KitColors.Leaf, 1f, RoomLayers.Tool, 6);
             if (done.sprite == Kit.PlainSprite) done.transform.localScale = new Vector3(0.8f, 0.8f, 1);
@@ -255,7 +255,8 @@ public static class RoomBuilder
         var bubble = Kit.WorldSprite("Bubble", pickUp.transform, Vector3.Zero, RoomFeel.BubbleArt, KitColors.Sky.WithAlpha(0.7f), 1f, RoomLayers.Tool, 10);
         float bubbleAcross = bubble.sprite?.worldSize.X ?? 1f;
         bubble.transform.localScale = new Vector3(1.7f / bubbleAcross, 1.7f / bubbleAcross, 1);
-        var icon = Kit.WorldSprite("Icon", pickUp.transform, new Vector3(0, 0, -0.05f), UI + "ButtonHint", KitColors.Sun, 0.55f, RoomLayers.Tool, 11);
+        var icon = Kit.WorldSprite("Icon", pickUp.transform, new Vector3(0, 0, -0.05f), null, KitColors.Sun, 1f, RoomLayers.Tool, 11);
+        if (Sized(UI + "ButtonHint", 1.15f) is { } first) { icon.sprite = first; icon.color = Color.White; }
         path = pickUp.AddComponent<FxMoving>();
         path._Speed = 0.9f;
         var manager = managerObject.AddComponent<BonusManager>();
@@ -266,10 +267,17 @@ public static class RoomBuilder
         manager.height_bonus = 1.6f;
         manager._BonusProperties = new List<BonusManager.BonusProperty>
         {
-            new("hint", 2, Kit.Art(UI + "ButtonHint"), 50),
-            new("time", 30, Kit.Art(UI + "ClockVideo"), 50),
+            new("hint", 2, Sized(UI + "ButtonHint", 1.15f), 50),
+            new("time", 30, Sized(UI + "ClockVideo", 1.15f), 50),
         };
         return manager;
+    }
+
+    /// <summary>An interface picture drawn in the world <paramref name="across"/> world units wide, or null while it is missing.</summary>
+    private static Sprite? Sized(string path, float across)
+    {
+        var s = Kit.Art(path);
+        return s is null ? null : new Sprite(s.name, s.texture, s.rect, s.pivot, s.rect.Width / across);
     }
 
     /// <summary>The first room's tutorial markers from the layout (anchors the markers stand on), or chosen from the catalogue.</summary>
@@ -370,6 +378,7 @@ public static class RoomBuilder
         room.imgHintsLeft = Kit.Picture(badge, UI + "Hint2", KitColors.Coral, preserveAspect: true);
         for (int i = 0; i < 4; i++) room.hintsLeft[i] = Kit.Art(UI + "Hint" + i);
         hud.hint = (RectTransform)hint.transform;
+        tray.SetAsLastSibling(); // when it slides out it lies over the counter and the hint button
         return hud;
     }
 

@@ -152,7 +152,7 @@ public sealed class RoomFit : Behaviour
 
         PlaceTools(min, max);
         PlaceFloor(d, camX, camY, halfW, ortho);
-        PlaceBonusPath(camX, halfW, max.Y, frame.Free.Max.X < camX + halfW ? camX + halfW - frame.Free.Max.X : 0);
+        PlaceBonusPath(min.X + ToolColumn + 0.9f, frame.Free.Max.X - 0.9f, max.Y - 1.5f);
         RefreshHomes();
     }
 
@@ -192,13 +192,14 @@ public sealed class RoomFit : Behaviour
         floorBand.color = floor;
     }
 
-    private void PlaceBonusPath(float camX, float halfW, float top, float rightInset)
+    /// <summary>The bonus pick-up floats between the tools and the interface's right edge, over the room's upper part.</summary>
+    private void PlaceBonusPath(float left, float right, float y)
     {
         if (bonusPath == null) return;
-        bonusPath._PositionStart = new Vector3(camX - halfW + 1.2f, top - 1.6f, 0);
-        bonusPath._PositionEnd = new Vector3(camX + halfW - rightInset - 1.2f, top - 1.6f, 0);
-        bonusPath._OffsetRandomUp = new Vector3(0, 0.8f, 0);
-        bonusPath._OffsetRandomDown = new Vector3(0, 1.6f, 0);
+        bonusPath._PositionStart = new Vector3(left, y, 0);
+        bonusPath._PositionEnd = new Vector3(Math.Max(left + 1f, right), y, 0);
+        bonusPath._OffsetRandomUp = new Vector3(0, 0.5f, 0);
+        bonusPath._OffsetRandomDown = new Vector3(0, 1.5f, 0);
     }
 
     /// <summary>Things at rest learn where home is now; the drag limit follows the room.</summary>

@@ -183,11 +183,8 @@ public partial class RoomScene : Behaviour
         CreateTools();
         CreateItems();
 
-        if (BonusManager != null)
-        {
-            bool on = GameConfig.Instance != null && GameConfig.Instance.BONUS;
-            BonusManager.gameObject.SetActive(on);
-        }
+        // the pick-ups float in once the tutorial is over: a first-time child learns the room undisturbed
+        SwitchBonus();
 
         var ads = AdsController.Instance;
         if (ads == null) Log.Write("Room: no ads controller, no banner");
@@ -407,12 +404,25 @@ public partial class RoomScene : Behaviour
         gameObject.SendMessage(GameTimer.StopTimerMessage);
         yield return new WaitForSeconds(1f);
         SoundManager.Instance?.Play_LevelCleared();
+        Celebrate();
         if (GameData.CurrentLevel < GameData.RoomCount)
         {
             ShowPopUp(PopUpLevelCompleted);
             GameData.UnlockLevel();
         }
         else ShowPopUp(PopUpWIN);
+    }
+
+    /// <summary>A shower of sparkles over the tidy room.</summary>
+    private static void Celebrate()
+    {
+        var cam = Camera.main;
+        if (cam == null) return;
+        var c = cam.transform.position;
+        float w = cam.HalfWidth, h = cam.orthographicSize;
+        for (int i = 0; i < 6; i++)
+            RoomFeel.Burst(new Vector3(c.X + w * (Rng.Range(-70, 71) / 100f), c.Y + h * (Rng.Range(-40, 61) / 100f), 0), 16,
+                i % 2 == 0 ? RoomFeel.StarArt : RoomFeel.SparkleArt);
     }
 
     // ---------------------------------------------------------------- time
@@ -592,6 +602,7 @@ public partial class RoomScene : Behaviour
             Tutorial.bTutorial = false;
             GameData.TuturialOver();
             Tutorial.TutorialPhase = 100;
+            SwitchBonus();
         }
     }
 
@@ -637,6 +648,14 @@ public partial class RoomScene : Behaviour
     }
 
     // ---------------------------------------------------------------- bonus pick-ups
+
+    /// <summary>The bonus pick-up is on exactly when the configuration allows it (and no tutorial runs).</summary>
+    private void SwitchBonus()
+    {
+        if (BonusManager == null) return;
+        bool on = GameConfig.Instance != null && GameConfig.Instance.BONUS && !TutorialRunning;
+        if (BonusManager.gameObject.activeSelf != on) BonusManager.gameObject.SetActive(on);
+    }
 
     private void BonusTouch()
     {

@@ -143,6 +143,12 @@ public class RoomHintTests
         }
         using (var run = new RoomRun(1).Open())
             Assert.False(Bonus(run).gameObject.activeSelf);
+        // a child meeting the room for the first time learns it undisturbed
+        using (var run = new RoomRun(1, tutorialDone: false, adverts: RoomRun.QuickAdverts).Open())
+        {
+            Assert.True(Tutorial.bTutorial);
+            Assert.False(Bonus(run).gameObject.activeSelf);
+        }
     }
 
     [Fact]
