@@ -9,7 +9,7 @@ namespace Brisko.Tests;
 /// </summary>
 public class Room5678CatalogueTests
 {
-    private static readonly int[] Rooms = { 5, 6, 7 };
+    private static readonly int[] Rooms = { 5, 6, 7, 8 };
 
     public static TheoryData<int> AllRooms()
     {
@@ -42,6 +42,10 @@ public class Room5678CatalogueTests
         [7] = "Cobweb*1 Cobweb*2 Cobweb*3 Stain*1 Stain*2 Stain*3 Dirt*1 Dirt*2 Dirt*3 Drawer Picture1 Picture2 Picture3 "
             + "BrokenPlate CrumpledPaper*1 CrumpledPaper*2 CrumpledPaper*3 AppleBad*1 AppleBad*2 BananaBad Shoes1 Shoe2 Shoe3 Shoe4 Shoe5 "
             + "Stool_A Vase_A Knob_A Vest_A Sweater_A Benka_A Jacket_A Shirt_A Shorts Sock1 Sock2 Sock3 Sock4",
+        [8] = "Cobweb*1 Cobweb*2 Cobweb*3 Stain*1 Stain*2 Stain*3 Dirt*1 Dirt*2 Dirt*3 Drawer Door_A Perfume_A Poster_A "
+            + "GreenBook_A PinkBook_A Shoe_A Brush_A Flower_A EyeShadow_A Brush2_A Chandelier Lamp Picture1 Picture2 "
+            + "CandlePink CandleWhite Powder Perfume2 HairBrushRound HairBrushFlat HairDryer HairCurlers HairStraightener Wig1 Wig2 Comb "
+            + "Bracelete Necklace Tiara",
     };
 
     // room: clean, move, moveAndChangeSprite, dispose, rotate, changeSprite, eraseSprite
@@ -94,29 +98,19 @@ public class Room5678CatalogueTests
     }
 
     // room, holder, the names it waits for, whether members go with it, each member's end scale
-    public static TheoryData<int, string, string, bool, string> Holders() => Filter(new TheoryData<int, string, string, bool, string>
+    public static TheoryData<int, string, string, bool, string> Holders() => new()
     {
         { 6, "ToyChestLid_A", "Ball;RubberDucky;Airplane;LetterBricks;Car;Elephant;Octopuss", true, "Ball=0.001 RubberDucky=0.001 Airplane=0.001 LetterBricks=0.001 Car=0.001 Elephant=0.001 Octopuss=0.001" },
         { 7, "Drawer", "Shorts;Sock1;Sock2;Sock3;Sock4", true, "Shorts=0.001 Sock1=0.001 Sock2=0.001 Sock3=0.001 Sock4=0.001" },
         { 8, "Drawer", "Bracelete;Necklace;Tiara", true, "Bracelete=0.45 Necklace=0.45 Tiara=0.45" },
         { 8, "Door_A", "Comb;Wig2;Wig1;HairStraightener;HairCurlers;HairDryer;HairBrushFlat;HairBrushRound;Powder", true,
             "Comb=0.8 Wig2=0.8 Wig1=0.8 HairStraightener=0.7 HairCurlers=0.7 HairDryer=0.6 HairBrushFlat=0.7 HairBrushRound=0.7 Powder=0.8" },
-    });
-
-    private static TheoryData<int, string, string, bool, string> Filter(TheoryData<int, string, string, bool, string> all)
-    {
-        var d = new TheoryData<int, string, string, bool, string>();
-        foreach (var row in all)
-            if (Rooms.Contains((int)row[0])) d.Add((int)row[0], (string)row[1], (string)row[2], (bool)row[3], (string)row[4]);
-        if (!d.Any()) d.Add(0, "", "", false, "");
-        return d;
-    }
+    };
 
     [Theory]
     [MemberData(nameof(Holders))]
     public void A_holder_waits_for_exactly_its_members_and_they_name_it(int room, string holder, string items, bool destroyWith, string scales)
     {
-        if (room == 0) return;
         var map = Room(room);
         Assert.Equal(items, map[holder].ITEMS_LIST);
         Assert.Contains(map[holder].ACTION, new[] { ItemActionType.eraseSprite, ItemActionType.changeSprite });
@@ -151,21 +145,13 @@ public class Room5678CatalogueTests
     }
 
     // room, key, start rotation, end rotation
-    public static TheoryData<int, string, int, float> Turns() => FilterTurns(new TheoryData<int, string, int, float>
+    public static TheoryData<int, string, int, float> Turns() => new()
     {
         { 5, "Painting3", 0, -8f }, { 5, "Painting2", 0, 6f }, { 5, "Chandelier", 8, -2f }, { 5, "Clock", 0, -5f },
         { 6, "Poster", -13, 0.01f }, { 6, "MushrumShade", -20, 0.01f }, { 6, "O", 70, 0.01f }, { 6, "Note", 15, 0.01f }, { 6, "Painting", 13, 0.01f },
         { 7, "Picture1", 15, 0.01f }, { 7, "Picture2", -10, 0.01f }, { 7, "Picture3", 20, 0.01f },
         { 8, "Chandelier", 5, -2f }, { 8, "Lamp", 0, 5f }, { 8, "Picture1", 0, -9f }, { 8, "Picture2", -18, -3f },
-    });
-
-    private static TheoryData<int, string, int, float> FilterTurns(TheoryData<int, string, int, float> all)
-    {
-        var d = new TheoryData<int, string, int, float>();
-        foreach (var row in all)
-            if (Rooms.Contains((int)row[0])) d.Add((int)row[0], (string)row[1], (int)row[2], (float)row[3]);
-        return d;
-    }
+    };
 
     [Theory]
     [MemberData(nameof(Turns))]
@@ -229,20 +215,12 @@ public class Room5678CatalogueTests
     }
 
     // room, entry, its place, the other place it also fits, the picture named for that place
-    public static TheoryData<int, string, string, string, string> Alternatives() => FilterAlternatives(new TheoryData<int, string, string, string, string>
+    public static TheoryData<int, string, string, string, string> Alternatives() => new()
     {
         { 6, "FlowerPot1", "E3", "E4", "FlowerPot2" }, { 6, "FlowerPot2", "E4", "E3", "FlowerPot1" },
         { 6, "Lego1", "E5", "E6", "Lego2" }, { 6, "Lego2", "E6", "E5", "Lego1" },
         { 6, "TeaCup1", "E11", "E12", "TeaCup2" }, { 6, "TeaCup2", "E12", "E11", "TeaCup1" },
-    });
-
-    private static TheoryData<int, string, string, string, string> FilterAlternatives(TheoryData<int, string, string, string, string> all)
-    {
-        var d = new TheoryData<int, string, string, string, string>();
-        foreach (var row in all)
-            if (Rooms.Contains((int)row[0])) d.Add((int)row[0], (string)row[1], (string)row[2], (string)row[3], (string)row[4]);
-        return d;
-    }
+    };
 
     [Theory]
     [MemberData(nameof(Alternatives))]
@@ -312,6 +290,42 @@ public class Room5678CatalogueTests
         var bg = Meta($"BGCompressed/Room{room}");
         Assert.Equal(new Vector2(3240, 1240), bg.Size);
         Assert.Equal(1f, bg.PixelsPerUnit);
+    }
+
+    /// <summary>The upright box round an entry's picture placed on a start anchor with its start rotation.</summary>
+    private static (Vector2 Min, Vector2 Max) StartBox(int room, string key, ItemData d, Vector2 at)
+    {
+        var meta = Meta($"Items/Room{room}/{Picture(key)}");
+        var size = meta.Size * d.SCALE / 35f;
+        var a = d.START_ROT * MathF.PI / 180f;
+        var (cos, sin) = (MathF.Cos(a), MathF.Sin(a));
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in new[] { Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY })
+        {
+            var local = (corner - meta.Pivot) * size;
+            var p = at + new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return (min, max);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllRooms))]
+    public void No_start_place_puts_one_thing_over_most_of_another(int room)
+    {
+        var map = Room(room);
+        var anchors = LayoutTable.Load($"layouts/Cleaning/Room{room}.json").Section("anchors");
+        var places = map.SelectMany(p => Names(p.Value.START_POS_ANCHORS).Select(a => (p.Key, Anchor: a, Box: StartBox(room, p.Key, p.Value, anchors[a].Position)))).ToList();
+        static float Area((Vector2 Min, Vector2 Max) b) => (b.Max.X - b.Min.X) * (b.Max.Y - b.Min.Y);
+        foreach (var x in places)
+            foreach (var y in places.Where(y => string.CompareOrdinal(y.Key, x.Key) > 0))
+            {
+                var overlap = Vector2.Max(Vector2.Zero, Vector2.Min(x.Box.Max, y.Box.Max) - Vector2.Max(x.Box.Min, y.Box.Min));
+                var share = overlap.X * overlap.Y / MathF.Min(Area(x.Box), Area(y.Box));
+                Assert.True(share < 0.45f, $"room {room}: {x.Key} at {x.Anchor} and {y.Key} at {y.Anchor} share {share:P0} of a picture");
+            }
     }
 
     [Theory]
