@@ -9,6 +9,9 @@ public sealed class AppOptions
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
     public string? Scene { get; private set; }
+
+    /// <summary>The tidy-up room to play (1 to 8); without <c>--scene</c> the game opens in that room's scene.</summary>
+    public int? Room { get; private set; }
     public string? DataDir { get; private set; }
     public bool Reset { get; private set; }
     public bool Help { get; private set; }
@@ -28,6 +31,7 @@ public sealed class AppOptions
           --width N, --height N    window size in pixels (default 1280 x 720)
           --fullscreen             start in full screen (F11 switches at any time)
           --scene NAME             start in another scene (default: Splash)
+          --room N                 open the tidy-up game's room N (1 to 8) as the first scene
           --gallery                open the renderer gallery (whatever --scene says)
           --data-dir DIR           keep saves, settings, logs and caches under DIR
           --reset                  remove saved progress and settings, say what was removed, and exit
@@ -69,6 +73,10 @@ public sealed class AppOptions
                 case "--width": if (!Int(out var w, 320)) return (o, "--width needs a number of at least 320"); o.Width = w; break;
                 case "--height": if (!Int(out var h, 240)) return (o, "--height needs a number of at least 240"); o.Height = h; break;
                 case "--frames": if (!Int(out var f, 1)) return (o, "--frames needs a positive number"); o.Frames = f; break;
+                case "--room":
+                    if (!Int(out var room, 1) || room > Brisko.GameData.RoomCount) return (o, $"--room needs a room number from 1 to {Brisko.GameData.RoomCount}");
+                    o.Room = room;
+                    break;
                 case "--scene": o.Scene = Next() ?? ""; if (o.Scene.Length == 0) return (o, "--scene needs a scene name"); break;
                 case "--data-dir": o.DataDir = Next(); if (string.IsNullOrEmpty(o.DataDir)) return (o, "--data-dir needs a folder"); break;
                 case "--screenshot": o.Screenshot = Next(); if (string.IsNullOrEmpty(o.Screenshot)) return (o, "--screenshot needs a file path"); break;

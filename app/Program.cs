@@ -24,7 +24,7 @@ public static class Program
         var folders = UserFolders.For(options.DataDir);
         if (options.Reset) return GameFiles.Reset(folders, options.DataDir, Console.Out, Console.Error);
 
-        string first = options.Gallery ? Gallery.SceneName : options.Scene ?? Scenes.First;
+        string first = options.Gallery ? Gallery.SceneName : options.Scene ?? (options.Room is null ? Scenes.First : Brisko.CleaningScenes.Room);
         if (!Scenes.Contains(first))
         {
             Console.Error.WriteLine($"There is no scene '{first}'. Scenes: {string.Join(", ", Scenes.Names)}");
@@ -40,6 +40,13 @@ public static class Program
         Scenes.RegisterAll();
         SvgSprites.Install();
         LoadTranslations();
+        if (options.Room is { } room)
+        {
+            // the room the map would have picked (a fresh run starts at room 1)
+            Brisko.RoomScene.selectedRoom = room;
+            Brisko.GameData.CurrentLevel = room;
+            Log.Write($"Room {room} picked on the command line");
+        }
 
         var settings = new WindowSettings
         {

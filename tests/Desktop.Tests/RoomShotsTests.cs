@@ -1,0 +1,137 @@
+using Brisko;
+using Brisko.Tests.Support;
+using Raylib_cs;
+using SkiaSharp;
+using Tovik.App;
+
+namespace Engine.Desktop.Tests;
+
+/// <summary>
+/// Every tidy-up room drawn in a real window at 16:9 and at 4:3: as it opens, once a child has tidied it
+/// (the same scripted child as the room tests, playing headless between the pictures) with the end pop-up
+/// put aside, and with its end pop-up. The pictures are checked for being drawn rooms and for the tidy room
+/// looking different from the untidy one; set ROOM_SHOTS_DIR to keep them for a look.
+/// </summary>
+public class RoomShotsTests
+{
+    public static TheoryData<int, int, int> RoomsAndWindows()
+    {
+        var data = new TheoryData<int, int, int>();
+        for (int room = 1; room <= GameData.RoomCount; room++)
+        {
+            ItemsData.Init(room);
+            if (ItemsData.Map(room)!.Count == 0) continue;
+            data.Add(room, 1920, 1080);
+            data.Add(room, 1024, 768);
+        }
+        ItemsData.ResetForRun();
+        return data;
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(RoomsAndWindows))]
+    public void A_room_is_drawn_whole_at_the_start_tidied_and_with_its_end_pop_up(int room, int width, int height)
+    {
+        using var temp = new TempFolder();
+        var folder = Environment.GetEnvironmentVariable("ROOM_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
+        Directory.CreateDirectory(folder);
+        string Shot(string stage) => Path.Combine(folder, $"Room{room}-{width}x{height}-{stage}.png");
+
+        using var run = new RoomRun(room: room, width: width, height: height, lastLevel: room);
+        run.Open();
+        Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "room shots" }, out var reason), reason);
+        using var cache = new TempFolder();
+        try
+        {
+            using var renderer = new RaylibRenderer(cache.Path);
+            Raylib.SetTargetFPS(0);
+            Draw(renderer, Shot("start"));
+
+            // the child plays without the window drawing
+            Runtime.RenderHook = null;
+            run.TidyRoom();
+            string end = room < GameData.RoomCount ? "PopUpLevelCompleted" : "PopUpWIN";
+            Assert.True(run.Host.RunUntil(() => run.OpenPopUp == end, 3f), $"room {room} did not end on {end}");
+            run.Host.RunFor(1.5f);   // the pop-up has come all the way in
+            Draw(renderer, Shot("end"));
+
+            Runtime.RenderHook = null;
+            var popUp = run.Object("Canvas/PopUps/" + end);
+            popUp.SetActive(false);
+            Draw(renderer, Shot("tidy"));
+        }
+        finally
+        {
+            DesktopHost.Close();
+        }
+
+        foreach (var stage in new[] { "start", "tidy", "end" })
+        {
+            using var png = SKBitmap.Decode(Shot(stage));
+            Assert.Equal((width, height), (png.Width, png.Height));
+            Assert.True(DistinctColours(png) > 200, $"room {room} {stage}: too few colours for a drawn room");
+        }
+        using (var start = SKBitmap.Decode(Shot("start")))
+        using (var tidy = SKBitmap.Decode(Shot("tidy")))
+            Assert.True(Differing(start, tidy) > 0.05, $"room {room}: the tidy room looks like the untidy one");
+        Assert.Equal(0, Runtime.CaughtExceptions);
+    }
+
+    /// <summary>Draws a few frames in the window and keeps the last one as a PNG.</summary>
+    private static void Draw(RaylibRenderer renderer, string file)
+    {
+        DesktopHost.Start(new WindowSettings(), renderer.Draw);
+        for (int i = 0; i < 4; i++) Assert.True(DesktopHost.Frame(), "the window closed");
+        bool saved = false;
+        DesktopHost.Start(new WindowSettings { AfterFrame = _ => { DesktopHost.SaveScreenshot(file); saved = true; } }, renderer.Draw);
+        Assert.True(DesktopHost.Frame(), "the window closed");
+        Assert.True(saved && File.Exists(file), $"no picture {file}");
+    }
+
+    private static int DistinctColours(SKBitmap png)
+    {
+        var seen = new HashSet<uint>();
+        for (int y = 0; y < png.Height; y += 7)
+            for (int x = 0; x < png.Width; x += 7)
+                seen.Add((uint)png.GetPixel(x, y));
+        return seen.Count;
+    }
+
+    /// <summary>The share of sampled pixels that differ clearly between two pictures of one size.</summary>
+    private static double Differing(SKBitmap a, SKBitmap b)
+    {
+        int n = 0, diff = 0;
+        for (int y = 0; y < a.Height; y += 5)
+            for (int x = 0; x < a.Width; x += 5, n++)
+            {
+                SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+                if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 60) diff++;
+            }
+        return (double)diff / n;
+    }
+}
+
+/// <summary>The command line's room option.</summary>
+public class RoomOptionTests
+{
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData("8", 8)]
+    [InlineData("0", null)]
+    [InlineData("9", null)]
+    [InlineData("three", null)]
+    [InlineData("-2", null)]
+    public void Only_a_room_of_the_house_can_be_picked(string value, int? room)
+    {
+        var (options, error) = AppOptions.Parse(["--room", value]);
+        Assert.Equal(room is null, error is not null);
+        if (room is not null) Assert.Equal(room, options.Room);
+    }
+
+    [Fact]
+    public void A_room_without_a_number_is_refused_and_the_help_lists_the_option()
+    {
+        Assert.NotNull(AppOptions.Parse(["--room"]).error);
+        Assert.Contains("--room N", AppOptions.HelpText);
+    }
+}
