@@ -9,7 +9,8 @@ namespace Brisko;
 /// the duster, tapping a thing, carrying a thing to its place, asking for a hint — and waits for the child
 /// to do each. A demonstration repeats after 5 s without success. While it runs the clock stands still
 /// and the hint is free; it is finished once the hint has been shown, and then never runs again.
-/// The hand always leans towards the middle of the screen, so it stays on screen at the edges.
+/// The hand always leans towards the middle of the screen (and points down at things near the bottom), so
+/// it stays on screen at the edges.
 /// </summary>
 public partial class Tutorial : Behaviour
 {
@@ -99,7 +100,7 @@ public partial class Tutorial : Behaviour
         return marker.position;
     }
 
-    /// <summary>Puts the hand on a world point; it leans towards the middle of the screen.</summary>
+    /// <summary>Puts the hand on a world point; it leans towards the middle of the screen, and hangs down onto things low on it.</summary>
     private void PlacePointer(Vector3 world)
     {
         var p = Pointer;
@@ -108,7 +109,8 @@ public partial class Tutorial : Behaviour
         var screen = cam.WorldToScreenPoint(world);
         p.position = new Vector3(screen.X, screen.Y, 0);
         bool rightHalf = screen.X > Screen.width * 0.5f;
-        p.localScale = rightHalf ? new Vector3(-1, 1, 1) : Vector3.One;
+        bool low = screen.Y < Screen.height * 0.3f;
+        p.localScale = new Vector3(rightHalf ? -1 : 1, low ? -1 : 1, 1);
     }
 
     /// <summary>Puts the hand on a marker.</summary>
