@@ -35,6 +35,8 @@ public static class Program
         Log.Write($"Tovik Playbox {Application.version} on {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
         Log.Write($"Folders: data {folders.Data}, config {folders.Config}, logs {folders.Logs}, cache {folders.Cache}");
 
+        // The fonts are looked for while the rest starts (fontconfig is asked once per family tried).
+        RaylibRenderer.FindFontsEarly();
         Runtime.Reset();
         Prefs.Open(folders.Data);
         Scenes.RegisterAll();
@@ -56,7 +58,13 @@ public static class Program
             Title = "Tovik Playbox",
             MaxFrames = options.Frames,
         };
-        if (!DesktopHost.TryOpen(settings, out var reason))
+        // While the window opens (a good part of the start on a software GL) the phone's services are set up
+        // and the launcher's sounds made; nothing on this thread touches the engine until they are done.
+        var sounds = first is Tovik.LauncherScenes.Splash or Tovik.LauncherScenes.Main ? Task.Run(MakeLauncherSounds) : Task.CompletedTask;
+        var services = Task.Run(() => Tovik.Device.DeviceServices.Install(folders.Config, folders.Data, url => Tovik.Device.SystemBrowser.Open(url)));
+        bool opened = DesktopHost.TryOpen(settings, out var reason);
+        var device = services.GetAwaiter().GetResult();
+        if (!opened)
         {
             Console.Error.WriteLine($"Cannot open the game window: {reason}");
             Log.Write($"Cannot open the game window: {reason}");
@@ -71,8 +79,7 @@ public static class Program
             if (audio is not null) AudioSystem.Backend = audio;
         }
 
-        // The phone's services, on the desktop: adverts, dialogs, pages, settings, analytics.
-        var device = Tovik.Device.DeviceServices.Install(folders.Config, folders.Data, url => Tovik.Device.SystemBrowser.Open(url));
+        sounds.GetAwaiter().GetResult();
         // Only the launcher's splash makes the service controller that takes the native splash away.
         if (first != Tovik.LauncherScenes.Splash) device.RunActivityMethod("HideSplash");
 
@@ -91,6 +98,12 @@ public static class Program
         DesktopHost.Close();
         Log.Write("Bye");
         return shots.Failed ? 1 : 0;
+    }
+
+    /// <summary>The launcher's sound manager's clips (its tune takes a while to make), made once for the run.</summary>
+    private static void MakeLauncherSounds()
+    {
+        foreach (var clip in new[] { "tune_menu", "click", "pop" }) AudioSystem.Clip(clip);
     }
 
     /// <summary>Loads every folder of translations under assets/translations into the shared table.</summary>

@@ -144,6 +144,14 @@ internal sealed class FontSet : IDisposable
         }
     }
 
+    /// <summary>Opens a font file once and lets it go: the font library's first use is paid where nothing waits.</summary>
+    public static void Warm(string? file)
+    {
+        if (file is null) return;
+        try { using var typeface = SKTypeface.FromFile(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException) { }
+    }
+
     public IReadOnlyList<FontFace> Faces => _faces;
     public FontFace? Main => _faces.Count > 0 ? _faces[0] : null;
 

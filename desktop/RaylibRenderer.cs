@@ -28,18 +28,33 @@ public sealed class RaylibRenderer : IDisposable
         Action<string> log = line => Log.Write(line);
         _textures = new GpuTextures(new SvgRasterizer(cacheFolder, log));
         string? regularFile = null;
-        if (fontFile is null)
-        {
-            var locator = new FontLocator(log);
-            fontFile = locator.Find();
-            regularFile = locator.FindRegular(fontFile);
-        }
+        if (fontFile is null) (fontFile, regularFile) = FindFontsEarly().GetAwaiter().GetResult();
         _fonts = new FontSet(string.IsNullOrEmpty(fontFile) ? null : fontFile, FontSet.FontconfigFallback, log, regularFile);
         _text = new TextDrawer(_fonts, log);
         Log.Write($"Text font: {_text.Describe()}");
         _installMeasurer = () => TextMetrics.Measurer = _text.Measurer;
         _installMeasurer();
         Runtime.AfterReset += _installMeasurer;
+    }
+
+    private static Task<(string? Bold, string? Regular)>? _fontSearch;
+
+    /// <summary>
+    /// Starts looking for the text's fonts (once a run) and returns the search. Asking fontconfig takes a
+    /// process per family tried; started before the window opens, the search is over by the time the
+    /// renderer is made, instead of holding up the first frame.
+    /// </summary>
+    public static Task<(string? Bold, string? Regular)> FindFontsEarly()
+    {
+        lock (typeof(RaylibRenderer))
+            return _fontSearch ??= Task.Run(() =>
+            {
+                var locator = new FontLocator(line => Log.Write(line));
+                var bold = locator.Find();
+                var regular = locator.FindRegular(bold);
+                FontSet.Warm(bold); // loads the font library while nothing waits for it
+                return (bold, regular);
+            });
     }
 
     /// <summary>The measurer matching this renderer's text (installed in <see cref="TextMetrics.Measurer"/>).</summary>
