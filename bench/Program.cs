@@ -23,9 +23,9 @@ public static class Program
             .AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance))
             .AddDiagnoser(MemoryDiagnoser.Default)
             .WithOptions(ConfigOptions.DisableOptimizationsValidator);
-        var types = new List<Type> { typeof(HeadlessFrameBenchmarks), typeof(RasterBenchmarks) };
+        var types = new List<Type> { typeof(HeadlessFrameBenchmarks), typeof(RasterBenchmarks), typeof(RoomFrameBenchmarks), typeof(RoomLoadBenchmarks) };
         if (DisplayProbe.CanOpenWindow(out var reason))
-            types.AddRange([typeof(RenderBenchmarks), typeof(ColdStartBenchmarks)]);
+            types.AddRange([typeof(RenderBenchmarks), typeof(ColdStartBenchmarks), typeof(RoomWindowBenchmarks)]);
         else
             Console.WriteLine($"Window benchmarks left out: {reason}");
         BenchmarkSwitcher.FromTypes(types.ToArray()).Run(args, config);

@@ -1,0 +1,161 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Brisko;
+using Engine;
+using Engine.Desktop;
+using Engine.Hosting;
+using Tovik.App;
+
+namespace Tovik.Bench;
+
+/// <summary>
+/// The tidy-up game's bedroom without a window, at its busiest: one frame while a child carries a thing
+/// (its smooth follow, the glow, the drag limits) and three task flights fly to the counter; and the same
+/// frame with the draw list a backend reads.
+/// </summary>
+public class RoomFrameBenchmarks
+{
+    private HeadlessHost? _host;
+    private ParticlesController? _flights;
+    private Vector2 _finger;
+    private float _wiggle = 6f;
+
+    [GlobalSetup]
+    public void SetUp()
+    {
+        _host = new HeadlessHost(1920, 1080, rethrow: false);
+        Prefs.SetInt(GameData.TutorialKey, 1);
+        Scenes.RegisterAll();
+        SvgSprites.Install();
+        RoomScene.selectedRoom = 1;
+        _host.Load(CleaningScenes.Room);
+        _host.RunFor(2.5f);
+        var room = EngineObject.FindObjectOfType<RoomScene>()!;
+        _flights = room.psController;
+        var sock = room.items[ItemsData.ActiveRoom.Keys.ToList().IndexOf("Sock1")];
+        var from = _host.ScreenPointOf(sock.gameObject);
+        _finger = from + new Vector2(160, 220);
+        _host.DragPath(new[] { from, _finger }, 8, release: false);
+        if (!sock.bDrag) throw new InvalidOperationException("the sock was not picked up");
+        Shoot();
+        _host.RunFor(0.1f);
+    }
+
+    [GlobalCleanup]
+    public void CleanUp() => _host?.Dispose();
+
+    private void Shoot()
+    {
+        for (int i = 0; i < 3; i++) _flights!.ShootPS(new Vector3(-3 + i, -2, 0), new Vector3(8, 3.5f, 0));
+    }
+
+    private void Step()
+    {
+        _wiggle = -_wiggle;
+        _host!.MoveTo(_finger + new Vector2(_wiggle, 0));
+        if (!_flights!.AnyActive) Shoot();
+    }
+
+    /// <summary>Behaviours, routines, tweens, animators, particles and the pointer: everything but drawing.</summary>
+    [Benchmark]
+    public void DragFrame() => Step();
+
+    /// <summary>The same frame and the draw list a backend would read.</summary>
+    [Benchmark]
+    public int DragFrameAndDrawList()
+    {
+        Step();
+        return DrawList.Build().Count;
+    }
+}
+
+/// <summary>Loading the room from the map without a window: the scene built and its first frame run (its Start steps: the room set up from the catalogue and the layout).</summary>
+public class RoomLoadBenchmarks
+{
+    private HeadlessHost? _host;
+
+    [GlobalSetup]
+    public void SetUp()
+    {
+        _host = new HeadlessHost(1920, 1080, rethrow: false);
+        Prefs.SetInt(GameData.TutorialKey, 1);
+        Scenes.RegisterAll();
+        SvgSprites.Install();
+        RoomScene.selectedRoom = 1;
+        _host.Load(CleaningScenes.Room); // pictures and layout read once, as a warm start has them
+        _host.Load(CleaningScenes.Map);
+    }
+
+    [GlobalCleanup]
+    public void CleanUp() => _host?.Dispose();
+
+    [IterationSetup]
+    public void OnTheMap()
+    {
+        _host!.Load(CleaningScenes.Map);
+        _host.Step(3);
+    }
+
+    [Benchmark]
+    [InvocationCount(1)]
+    public void LoadRoomFromMap() => _host!.Load(CleaningScenes.Room);
+}
+
+/// <summary>
+/// Loading the room from the map in a 1280×720 window with the art cache warm: from the load request to the
+/// room's first frame on screen (the scene built, set up, drawn and shown).
+/// </summary>
+[WarmupCount(2)]
+[IterationCount(10)]
+public class RoomWindowBenchmarks
+{
+    private RaylibRenderer? _renderer;
+    private string _cache = "";
+
+    [GlobalSetup]
+    public void SetUp()
+    {
+        Runtime.Reset();
+        Prefs.Open(null);
+        Prefs.SetInt(GameData.TutorialKey, 1);
+        Scenes.RegisterAll();
+        SvgSprites.Install();
+        if (!DesktopHost.TryOpen(new WindowSettings { Width = 1280, Height = 720, Title = "bench room" }, out var reason))
+            throw new InvalidOperationException(reason);
+        _cache = Path.Combine(Path.GetTempPath(), "bench-room-" + Guid.NewGuid().ToString("N"));
+        _renderer = new RaylibRenderer(_cache);
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        RoomScene.selectedRoom = 1;
+        DesktopHost.Start(new WindowSettings(), _renderer.Draw);
+        // both scenes drawn once, so every picture is in the art cache
+        foreach (var scene in new[] { CleaningScenes.Room, CleaningScenes.Map })
+        {
+            SceneManager.LoadScene(scene);
+            for (int i = 0; i < 30; i++) DesktopHost.Frame();
+        }
+    }
+
+    [GlobalCleanup]
+    public void CleanUp()
+    {
+        _renderer?.Dispose();
+        DesktopHost.Close();
+        try { Directory.Delete(_cache, true); } catch (IOException) { }
+    }
+
+    [IterationSetup]
+    public void OnTheMap()
+    {
+        SceneManager.LoadScene(CleaningScenes.Map);
+        for (int i = 0; i < 5; i++) DesktopHost.Frame();
+    }
+
+    [Benchmark]
+    [InvocationCount(1)]
+    public void LoadRoomFromMap()
+    {
+        SceneManager.LoadScene(CleaningScenes.Room);
+        DesktopHost.Frame(); // the scene is built at the end of this frame
+        DesktopHost.Frame(); // its first frame, drawn and shown
+    }
+}
