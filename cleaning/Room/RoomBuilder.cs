@@ -436,19 +436,23 @@ public static class RoomBuilder
     }
 }
 
-/// <summary>The colours a room carries on past its background picture: its wall, its floor, and where the floor starts (room units).</summary>
+/// <summary>
+/// The colours a room carries on past its background picture (taken from the picture's top and bottom
+/// edges): its wall above, its floor below, and the room y (room units) where the floor starts, for windows
+/// wider than the picture.
+/// </summary>
 public readonly record struct RoomLook(Color Wall, Color Floor, float Horizon)
 {
     /// <summary>The look of room <paramref name="room"/>.</summary>
     public static RoomLook For(int room) => room switch
     {
-        1 => new(Color.FromHex("#FFF1E4"), Color.FromHex("#FFD9A6"), -142),
-        2 => new(Color.FromHex("#CDEFF2"), Color.FromHex("#9FD3DB"), -250),
-        3 => new(Color.FromHex("#FFF1B8"), Color.FromHex("#D9A66B"), -250),
-        4 => new(Color.FromHex("#D8F0C8"), Color.FromHex("#C89A6A"), -250),
-        5 => new(Color.FromHex("#D3E4FA"), Color.FromHex("#B88E67"), -250),
-        6 => new(Color.FromHex("#FFE0EE"), Color.FromHex("#C9A5E0"), -250),
-        7 => new(Color.FromHex("#E8DAF7"), Color.FromHex("#B994A0"), -250),
-        _ => new(Color.FromHex("#FBDDE6"), Color.FromHex("#C9919C"), -250),
+        1 => new(Color.FromHex("#FFF1E2"), Color.FromHex("#FFD8A5"), -160),
+        2 => new(Color.FromHex("#E2F8F5"), Color.FromHex("#B6E6E1"), -140),
+        3 => new(Color.FromHex("#FFF9D9"), Color.FromHex("#FFE4A1"), -260),
+        4 => new(Color.FromHex("#F3FBE8"), Color.FromHex("#F3DAA0"), -182),
+        5 => new(Color.FromHex("#EAF4FE"), Color.FromHex("#A0AEE0"), -220),
+        6 => new(Color.FromHex("#FFF4F9"), Color.FromHex("#FCE4F0"), -110),
+        7 => new(Color.FromHex("#F7F3FF"), Color.FromHex("#FACADD"), -220),
+        _ => new(Color.FromHex("#FFF4F7"), Color.FromHex("#FEE4E4"), -212),
     };
 }
