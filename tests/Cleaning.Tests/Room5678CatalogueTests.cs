@@ -131,7 +131,7 @@ public class Room5678CatalogueTests
     public void Only_holder_members_name_a_holder_and_only_the_listed_entries_change_their_end_size(int room)
     {
         var map = Room(room);
-        var special = new Dictionary<string, float>
+        var resized = new Dictionary<string, float>
         {
             ["5/GreenBook_A"] = 0.7f, ["5/BlueBook_A"] = 0.8f, ["5/BrownBook_A"] = 1.2f,
             ["8/GreenBook_A"] = 0.7f, ["8/PinkBook_A"] = 0.7f,
@@ -140,7 +140,7 @@ public class Room5678CatalogueTests
         {
             if (d.ITEM_HOLDER != "") continue;
             Assert.False(d.DESTROY_WITH_I_H, key);
-            Assert.Equal(special.GetValueOrDefault($"{room}/{key}", 1f), d.END_SCALE_FACTOR);
+            Assert.Equal(resized.GetValueOrDefault($"{room}/{key}", 1f), d.END_SCALE_FACTOR);
         }
     }
 
