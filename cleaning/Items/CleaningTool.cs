@@ -114,6 +114,16 @@ public class CleaningTool : Draggable
 
     // ---------------------------------------------------------------- picking up
 
+    /// <summary>A finger goes down on the tool: when it may be taken now it answers with a little squeeze.</summary>
+    protected override void OnPress(PointerEventData e)
+    {
+        if (GameData.bOutOfTime || RoomScene.bPause || MenuManager.activeMenu != "") return;
+        if (TutorialGates && (Tutorial.TutorialPhase != 2 || ToolNo != 1)) return;
+        if (bIskoriscen || bDrag || activeToolNo != 0) return;
+        _scaleTween?.Kill();
+        _scaleTween = RoomFeel.Press(transform, Vector3.One);
+    }
+
     protected override void OnDragAttempt(PointerEventData e)
     {
         if (GameData.bOutOfTime) return;

@@ -286,6 +286,15 @@ public class Item : Draggable
 
     // ---------------------------------------------------------------- carrying
 
+    /// <summary>A finger goes down on the item: when the item may be handled now it answers with a little squeeze.</summary>
+    protected override void OnPress(PointerEventData e)
+    {
+        if (Refused || bMovingBack || bDrag || itemActionType == ItemActionType.clean) return;
+        if (TutorialGates && !(IsTapped ? TutorialAllowsTap() : TutorialAllowsDrag())) return;
+        _lift?.Kill();
+        _lift = RoomFeel.Press(transform, _restScale);
+    }
+
     protected override void OnDragAttempt(PointerEventData e)
     {
         _gestureAccepted = false;
@@ -309,7 +318,6 @@ public class Item : Draggable
         bCleaning = false;
         bDrag = true;
         _shown = transform.position;
-        _restScale = transform.localScale;
         if (Renderer is { } r)
         {
             r.sortingLayerName = RoomLayers.Move;

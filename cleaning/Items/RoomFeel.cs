@@ -25,6 +25,16 @@ public static class RoomFeel
         t.Scale(rest, duration).SetEase(Ease.OutBack);
     }
 
+    /// <summary>The answer to a finger going down: a little squeeze from <paramref name="rest"/> and back, at once.</summary>
+    public static Tween Press(Transform t, Vector3 rest, float amount = 0.93f)
+    {
+        t.localScale = rest;
+        var seq = Tweens.Sequence(t);
+        seq.Append(t.Scale(rest * amount, 0.05f).SetEase(Ease.OutQuad));
+        seq.Append(t.Scale(rest, 0.16f).SetEase(Ease.OutBack));
+        return seq;
+    }
+
     /// <summary>A quick squeeze and release.</summary>
     public static void Squash(Transform t, float amount = 0.92f)
     {

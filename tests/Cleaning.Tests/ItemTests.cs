@@ -39,6 +39,30 @@ public class ItemTests
         }
     }
 
+    [Theory]
+    [InlineData("Candle")]
+    [InlineData("Picture1")]
+    [InlineData("tool")]
+    public void A_finger_going_down_on_a_thing_or_a_tool_gets_an_answer_at_once_and_it_settles_back(string what)
+    {
+        using var run = new RoomRun(1).Open(waitForPlay: false);
+        var go = what == "tool" ? run.Tool(1).gameObject : run.Item(what).gameObject;
+        var rest = go.transform.localScale;
+        // in the first two seconds the room takes no play: no answer either
+        run.Host.Press(run.PointOn(go));
+        run.Host.Step(2);
+        Assert.Equal(rest, go.transform.localScale);
+        run.Host.Release();
+        Assert.True(run.Host.RunUntil(() => !RoomScene.bPause, 3f));
+
+        run.Host.Press(run.PointOn(go));
+        run.Host.Step(2);
+        Assert.True(go.transform.localScale.X < rest.X * 0.99f, $"{what} did not answer the finger");
+        run.Host.RunFor(0.5f);
+        RoomRun.Near(rest, go.transform.localScale);
+        run.Host.Release();
+    }
+
     [Fact]
     public void A_carried_thing_is_lifted_drawn_on_top_and_follows_the_finger_smoothly()
     {
