@@ -77,12 +77,15 @@ public class LayoutValidationTests
         var boxes = new List<(string Key, string Anchor, bool Dirt, Vector2 Min, Vector2 Max)>();
         foreach (var (key, d) in map)
         {
-            var size = PictureSize(room, key.Split('*')[0]) * new Vector2(d.SCALE.X, d.SCALE.Y);
+            var (pictureSize, pivot) = Picture(room, key.Split('*')[0]);
+            var size = pictureSize * new Vector2(d.SCALE.X, d.SCALE.Y);
+            // a picture hung from its nail or standing on its foot has its pivot there, not in its middle
+            var centre = Rotated((new Vector2(0.5f, 0.5f) - pivot) * size, d.START_ROT);
             foreach (var a in Split(d.START_POS_ANCHORS))
             {
                 if (!anchors.TryGetValue(a, out var p)) continue;
                 var half = Turned(size, d.START_ROT) / 2;
-                boxes.Add((key, a, d.ACTION == ItemActionType.clean, p.Position - half, p.Position + half));
+                boxes.Add((key, a, d.ACTION == ItemActionType.clean, p.Position + centre - half, p.Position + centre + half));
             }
         }
         for (int i = 0; i < boxes.Count; i++)
@@ -116,11 +119,18 @@ public class LayoutValidationTests
         Assert.True(problems.Count == 0, $"room {room}:\n" + string.Join("\n", problems));
     }
 
-    /// <summary>The picture's size in room units at a SCALE of 1 (its viewBox over 35), or the stand-in square's.</summary>
-    private static Vector2 PictureSize(int room, string picture)
+    /// <summary>The picture's size in room units at a SCALE of 1 (its viewBox over 35) and its pivot, or the stand-in square's.</summary>
+    private static (Vector2 Size, Vector2 Pivot) Picture(int room, string picture)
     {
         var s = SvgSprites.Load(RoomItems.PicturePath(room, picture));
-        return s is null ? new Vector2(RoomItems.FallbackSize / RoomItems.ItemPixelsPerUnit) : s.worldSize;
+        return s is null ? (new Vector2(RoomItems.FallbackSize / RoomItems.ItemPixelsPerUnit), new Vector2(0.5f, 0.5f)) : (s.worldSize, s.pivot);
+    }
+
+    /// <summary>A vector turned by some degrees about the screen axis.</summary>
+    private static Vector2 Rotated(Vector2 v, float degrees)
+    {
+        float r = degrees * MathF.PI / 180f, c = MathF.Cos(r), s = MathF.Sin(r);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 
     /// <summary>The box round a size turned by some degrees.</summary>
