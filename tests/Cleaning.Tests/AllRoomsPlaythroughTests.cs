@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brisko.Tests.Support;
 using Engine;
 
@@ -49,7 +50,34 @@ public class AllRoomsPlaythroughTests
         Assert.True(run.Host.RunUntil(() => run.OpenPopUp == EndPopUp(room) && !run.BlockAll.blocksRaycasts, 3f),
             $"room {room} ended on '{run.OpenPopUp}', not {EndPopUp(room)}");
         Assert.All(run.Items, i => Assert.True(i.bTaskCompleted, $"room {room}: {i.name} is still untidy"));
+        HintsShowWhereThingsEnded(run, room);
         Assert.Equal(0, Runtime.CaughtExceptions);
+    }
+
+    /// <summary>Every hint copy stands exactly where its thing ended up: the same place, turn and size.</summary>
+    private static void HintsShowWhereThingsEnded(RoomRun run, int room)
+    {
+        var wrong = new List<string>();
+        var hints = run.Scene.HintSprites.Where(h => h != null && h.name.StartsWith("HLP_", StringComparison.Ordinal)).ToList();
+        // one copy for each thing with a place of its own and each crooked thing
+        int hinted = ItemsData.ActiveRoom.Count(p => p.Value.ACTION is ItemActionType.changeSprite or ItemActionType.rotate
+            || (p.Value.ACTION is ItemActionType.move or ItemActionType.moveAndChangeSprite && !p.Value.DESTROY_WITH_I_H));
+        Assert.Equal(hinted, hints.Count);
+        foreach (var hint in hints)
+        {
+            var place = hint.transform.parent!.name;
+            var anchor = run.Scene.Anchor(room, place);
+            if (anchor == null || anchor.childCount == 0) { wrong.Add($"{hint.name}: nothing at {place}"); continue; }
+            var placed = anchor.GetChild(0);
+            var (a, b) = (hint.transform, placed);
+            if (Vector2.Distance(new(a.position.X, a.position.Y), new(b.position.X, b.position.Y)) > 0.02f
+                || Vector2.Distance(new(a.lossyScale.X, a.lossyScale.Y), new(b.lossyScale.X, b.lossyScale.Y)) > 0.02f * MathF.Max(1f, a.lossyScale.X)
+                || Turn(a.eulerAngles.Z - b.eulerAngles.Z) > 0.5f)
+                wrong.Add($"{hint.name} at {place}: {a.position} ×{a.lossyScale} {a.eulerAngles.Z:0.#}° but {placed.name} ended {b.position} ×{b.lossyScale} {b.eulerAngles.Z:0.#}°");
+        }
+        Assert.True(wrong.Count == 0, $"room {room}:\n" + string.Join("\n", wrong));
+
+        static float Turn(float degrees) => MathF.Abs(degrees - 360f * MathF.Round(degrees / 360f));
     }
 
     [Theory]
@@ -82,6 +110,30 @@ public class AllRoomsPlaythroughTests
         Assert.Equal(next, RoomScene.selectedRoom);
         Assert.Equal(next, GameData.CurrentLevel);
     }
+
+    [Theory]
+    [MemberData(nameof(FilledRooms))]
+    public void Each_start_place_of_a_room_is_one_a_child_can_tidy_from(int room)
+    {
+        // the room draws each thing's start place anew every time it opens: open it until every place was drawn
+        var unused = new HashSet<string>();
+        for (int opening = 1; opening <= MostOpenings && (opening == 1 || unused.Count > 0); opening++)
+        {
+            // seeds far apart: neighbouring seeds draw alike at first
+            int seed = opening * 104_729;
+            using var run = new RoomRun(room: room, lastLevel: room, seed: seed).Open();
+            if (opening == 1) unused.UnionWith(ItemsData.ActiveRoom.SelectMany(p => p.Value.START_POS_ANCHORS.Split(';', StringSplitOptions.RemoveEmptyEntries)));
+            bool news = run.Items.Any(i => unused.Contains(i.startAnchor!.name));
+            unused.ExceptWith(run.Items.Select(i => i.startAnchor!.name));
+            if (!news && opening > 1) continue;
+            run.TidyRoom();
+            Assert.True(run.Host.RunUntil(() => run.OpenPopUp == EndPopUp(room), 3f), $"room {room} (seed {seed}) did not end on {EndPopUp(room)}");
+        }
+        Assert.True(unused.Count == 0, $"room {room}: never started from {string.Join(", ", unused)}");
+    }
+
+    /// <summary>Openings of a room at most, to see every start place drawn.</summary>
+    private const int MostOpenings = 24;
 
     [Fact]
     public void The_whole_house_is_tidied_in_one_sitting_from_the_map_with_the_next_button()
