@@ -7,7 +7,7 @@ using Tovik.App;
 namespace Engine.Desktop.Tests;
 
 /// <summary>
-/// Every tidy-up room drawn in a real window at 16:9 and at 4:3: as it opens, once a child has tidied it
+/// Every tidy-up room drawn in a real window at 16:9 and at 4:3: as it opens, with its hint showing, once a child has tidied it
 /// (the same scripted child as the room tests, playing headless between the pictures) with the end pop-up
 /// put aside, and with its end pop-up. The pictures are checked for being drawn rooms and for the tidy room
 /// looking different from the untidy one; set ROOM_SHOTS_DIR to keep them for a look.
@@ -47,8 +47,14 @@ public class RoomShotsTests
             Raylib.SetTargetFPS(0);
             Draw(renderer, Shot("start"));
 
-            // the child plays without the window drawing
+            // the hint shows where everything goes; the child plays without the window drawing
             Runtime.RenderHook = null;
+            run.Host.Tap(run.Scene.btnHintsLeft!.gameObject);
+            Assert.True(run.Host.RunUntil(() => run.Scene.bHintActivated, 1f), "the hint did not show");
+            run.Host.RunFor(0.3f);
+            Draw(renderer, Shot("hint"));
+            Runtime.RenderHook = null;
+            Assert.True(run.Host.RunUntil(() => !run.Scene.bHintActivated && !run.BlockAll.blocksRaycasts, 6f), "the hint did not go");
             run.TidyRoom();
             string end = room < GameData.RoomCount ? "PopUpLevelCompleted" : "PopUpWIN";
             Assert.True(run.Host.RunUntil(() => run.OpenPopUp == end, 3f), $"room {room} did not end on {end}");
@@ -65,7 +71,7 @@ public class RoomShotsTests
             DesktopHost.Close();
         }
 
-        foreach (var stage in new[] { "start", "tidy", "end" })
+        foreach (var stage in new[] { "start", "hint", "tidy", "end" })
         {
             using var png = SKBitmap.Decode(Shot(stage));
             Assert.Equal((width, height), (png.Width, png.Height));
