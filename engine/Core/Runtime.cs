@@ -231,6 +231,20 @@ public static class Runtime
         }
     }
 
+    /// <summary>As <see cref="Guard(object?, string, Action)"/> for a call with two arguments (no closure needed).</summary>
+    internal static void Guard<T1, T2>(object? owner, string what, Action<T1, T2> action, T1 a, T2 b)
+    {
+        try { action(a, b); }
+        catch (Exception e)
+        {
+            var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
+            CaughtExceptions++;
+            var who = owner is EngineObject eo && !eo.IsDestroyed ? $"{eo.GetType().Name} on '{SafeName(eo)}'" : owner?.GetType().Name ?? "engine";
+            Log.Write($"Exception in {who}.{what}: {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}");
+            if (RethrowExceptions) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(inner).Throw();
+        }
+    }
+
     private static string SafeName(EngineObject o) { try { return o.name; } catch (InvalidOperationException) { return "?"; } }
 
     // ---------------- creation and waking ----------------

@@ -170,6 +170,18 @@ public static class Physics2D
     public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = LayerMask.AllLayers)
         => Queryable(layerMask).Where(c => c.OverlapPoint(point)).ToArray();
 
+    /// <summary>Every collider containing the point, into <paramref name="results"/> (cleared first); allocates nothing.</summary>
+    public static int OverlapPointNonAlloc(Vector2 point, List<Collider2D> results, int layerMask = LayerMask.AllLayers)
+    {
+        results.Clear();
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            if (c.Participates && (layerMask & (1 << c.gameObject.layer)) != 0 && c.OverlapPoint(point)) results.Add(c);
+        }
+        return results.Count;
+    }
+
     /// <summary>A collider containing the point (the one drawn on top when several do), or null.</summary>
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = LayerMask.AllLayers)
         => Topmost(OverlapPointAll(point, layerMask));

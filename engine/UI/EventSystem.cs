@@ -101,19 +101,26 @@ public sealed class EventSystem : EngineSystem
         if (!g.dragging)
         {
             if (Vector2.Distance(g.pressPosition, g.position) < pixelDragThreshold) return;
-            g.dragging = true;
-            var target = g.pointerDrag;
-            Execute<IBeginDragHandler>(target, h => h.OnBeginDrag(g));
-            if (g.pointerPress is not null && g.pointerPress != target)
-            {
-                Execute<IPointerUpHandler>(g.pointerPress, h => h.OnPointerUp(g));
-                g.eligibleForClick = false;
-                g.pointerPress = null;
-            }
-            if (g.pointerDrag is null) { g.dragging = false; return; }
+            if (!BeginDrag(g)) return;
         }
         if (g.delta != Vector2.Zero && g.pointerDrag is { } d)
-            Execute<IDragHandler>(d, h => h.OnDrag(g));
+            Execute(d, g, DragCall);
+    }
+
+    // Kept apart from Drag: its closures would otherwise be made on every frame of a drag.
+    private static bool BeginDrag(PointerEventData g)
+    {
+        g.dragging = true;
+        var target = g.pointerDrag!;
+        Execute<IBeginDragHandler>(target, h => h.OnBeginDrag(g));
+        if (g.pointerPress is not null && g.pointerPress != target)
+        {
+            Execute<IPointerUpHandler>(g.pointerPress, h => h.OnPointerUp(g));
+            g.eligibleForClick = false;
+            g.pointerPress = null;
+        }
+        if (g.pointerDrag is null) { g.dragging = false; return false; }
+        return true;
     }
 
     private void Release(PointerEventData g)
@@ -169,6 +176,36 @@ public sealed class EventSystem : EngineSystem
         return null;
     }
 
+    // the drag runs every frame a finger moves: its call is made once, and Execute below allocates nothing
+    private static readonly Action<IDragHandler, PointerEventData> DragCall = static (h, e) => h.OnDrag(e);
+
+    [ThreadStatic] private static Stack<List<Component>>? _componentBuffers;
+
+    /// <summary>
+    /// As <see cref="Execute{T}(GameObject, Action{T})"/>, with the event data handed to a call that captures
+    /// nothing, so a frame's dispatch allocates nothing.
+    /// </summary>
+    public static GameObject? Execute<T>(GameObject go, PointerEventData e, Action<T, PointerEventData> call) where T : class
+    {
+        var target = FindHandler<T>(go);
+        if (target is null) return null;
+        var buffers = _componentBuffers ??= new Stack<List<Component>>();
+        var list = buffers.Count > 0 ? buffers.Pop() : new List<Component>();
+        try
+        {
+            list.AddRange(target.components);
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is T h && list[i] is Behaviour { isActiveAndEnabled: true } b)
+                    Runtime.Guard(b, typeof(T).Name, call, h, e);
+        }
+        finally
+        {
+            list.Clear();
+            buffers.Push(list);
+        }
+        return target;
+    }
+
     /// <summary>Calls the handler on every enabled component of the first object (this or up) that has one; returns that object.</summary>
     public static GameObject? Execute<T>(GameObject go, Action<T> call) where T : class
     {
@@ -182,6 +219,7 @@ public sealed class EventSystem : EngineSystem
 
     private readonly List<(RaycastResult r, int tier, int order, DrawKey key)> _hits = new();
     private readonly List<RaycastResult> _results = new();
+    private readonly List<Collider2D> _colliderHits = new();
     private static readonly Comparison<(RaycastResult r, int tier, int order, DrawKey key)> TopFirst = (a, b) =>
     {
         if (a.tier != b.tier) return b.tier.CompareTo(a.tier);
@@ -223,7 +261,8 @@ public sealed class EventSystem : EngineSystem
         {
             var wp = cam.ScreenToWorldPoint(new Vector3(screen, 0));
             int mask = cam.cullingMask & ~(1 << 2);
-            foreach (var c in Physics2D.OverlapPointAll(new Vector2(wp.X, wp.Y), mask))
+            Physics2D.OverlapPointNonAlloc(new Vector2(wp.X, wp.Y), _colliderHits, mask);
+            foreach (var c in _colliderHits)
                 _hits.Add((new RaycastResult { gameObject = c.gameObject, worldPosition = new Vector3(wp.X, wp.Y, c.transform.position.Z), screenPosition = screen },
                     0, 0, Physics2D.KeyOf(c, cam.transform.position.Z)));
         }
