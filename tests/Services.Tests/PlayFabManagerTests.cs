@@ -29,6 +29,16 @@ public class PlayFabManagerTests : ServiceTest
     }
 
     [Fact]
+    public void A_second_holder_removes_itself_and_the_first_stays_in_charge()
+    {
+        var first = PlayFabManager.Instance;
+        var second = new GameObject("Login2").AddComponent<PlayFabManager>();
+        Host.Step();
+        Assert.True(second == null);
+        Assert.Same(first, PlayFabManager.Instance);
+    }
+
+    [Fact]
     public void A_new_holder_starts_logged_out_with_its_defaults()
     {
         PlayFabSettings.AllPlayersSegmentId = "0123456789ABCDEF";
