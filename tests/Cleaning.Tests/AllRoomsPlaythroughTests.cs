@@ -51,6 +51,9 @@ public class AllRoomsPlaythroughTests
             $"room {room} ended on '{run.OpenPopUp}', not {EndPopUp(room)}");
         Assert.All(run.Items, i => Assert.True(i.bTaskCompleted, $"room {room}: {i.name} is still untidy"));
         HintsShowWhereThingsEnded(run, room);
+        // every picture and anchor the room asked for was there (a missing one is only a log line and a stand-in)
+        var complaints = run.Host.LogLines.Where(l => l.StartsWith("Sprite ", StringComparison.Ordinal) || l.StartsWith($"Room {room}:", StringComparison.Ordinal)).ToList();
+        Assert.True(complaints.Count == 0, string.Join("\n", complaints));
         Assert.Equal(0, Runtime.CaughtExceptions);
     }
 
