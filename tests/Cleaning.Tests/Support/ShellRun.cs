@@ -1,3 +1,4 @@
+using Engine.Testing;
 using System.Globalization;
 using Engine;
 using Engine.Hosting;
@@ -32,7 +33,7 @@ internal sealed class ShellRun : IDisposable
         Host = new HeadlessHost(width, height, prefsFolder);
         Clock = new ManualClock(now ?? new DateTime(2026, 3, 10, 17, 0, 0));
         Engine.Clock.Provider = Clock;
-        Audio = new ShellAudio();
+        Audio = new RecordingAudio();
         AudioSystem.Backend = Audio;
         foreach (var name in StandInPictures) Resources.Register(name, new Sprite(name, new Texture2D(64, 64, name)));
 
@@ -67,7 +68,7 @@ internal sealed class ShellRun : IDisposable
 
     public HeadlessHost Host { get; }
     public ManualClock Clock { get; }
-    public ShellAudio Audio { get; }
+    public RecordingAudio Audio { get; }
     public DeviceServices? Device { get; }
 
     /// <summary>Addresses the device opened (after a grown-up passed its check).</summary>
