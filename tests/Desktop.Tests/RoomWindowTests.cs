@@ -19,7 +19,7 @@ public class RoomWindowTests
         public RoomWindowFactAttribute()
         {
             if (!DisplayProbe.CanOpenWindow(out var reason)) Skip = $"no display to open a window on: {reason}";
-            else if (Hand.Open(out var why) is { } hand) hand.Dispose();
+            else if (FakeMouse.Open(out var why) is { } hand) hand.Dispose();
             else Skip = $"no way to make mouse events here: {why}";
         }
     }
@@ -27,7 +27,7 @@ public class RoomWindowTests
     [RoomWindowFact]
     public void The_bedroom_is_drawn_and_a_real_drag_carries_the_candle_to_its_shelf()
     {
-        using var hand = Hand.Open(out var why) ?? throw new InvalidOperationException(why);
+        using var hand = FakeMouse.Open(out var why) ?? throw new InvalidOperationException(why);
         using var data = new TempFolder();
         Runtime.Reset();
         Log.Clear();
@@ -106,70 +106,5 @@ public class RoomWindowTests
         var s = Camera.main!.WorldToScreenPoint(world);
         var at = Raylib.GetWindowPosition();
         return new Vector2(at.X + s.X, at.Y + (Screen.height - s.Y));
-    }
-
-    /// <summary>A mouse made by the X test extension on a connection of its own: moves, presses and lets go, each taken by the server before it returns.</summary>
-    internal sealed class Hand : IDisposable
-    {
-        private readonly IntPtr _display;
-
-        private Hand(IntPtr display) => _display = display;
-
-        public static Hand? Open(out string why)
-        {
-            why = "";
-            if (!OperatingSystem.IsLinux()) { why = "the test extension is X11's"; return null; }
-            try
-            {
-                var d = XOpenDisplay(Environment.GetEnvironmentVariable("DISPLAY") ?? "");
-                if (d == IntPtr.Zero) { why = "the display does not answer"; return null; }
-                if (!XTestQueryExtension(d, out _, out _, out _, out _)) { XCloseDisplay(d); why = "the X server has no XTEST"; return null; }
-                return new Hand(d);
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                why = "libXtst is not installed";
-                return null;
-            }
-        }
-
-        public void MoveTo(Vector2 p)
-        {
-            XTestFakeMotionEvent(_display, -1, (int)MathF.Round(p.X), (int)MathF.Round(p.Y), 0);
-            XSync(_display, false);
-        }
-
-        public void Down()
-        {
-            XTestFakeButtonEvent(_display, 1, true, 0);
-            XSync(_display, false);
-        }
-
-        public void Up()
-        {
-            XTestFakeButtonEvent(_display, 1, false, 0);
-            XSync(_display, false);
-        }
-
-        public void Dispose() => XCloseDisplay(_display);
-
-        [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false)]
-        private static extern IntPtr XOpenDisplay(string name);
-
-        [DllImport("libX11.so.6")]
-        private static extern int XCloseDisplay(IntPtr display);
-
-        [DllImport("libX11.so.6")]
-        private static extern int XSync(IntPtr display, [MarshalAs(UnmanagedType.Bool)] bool discard);
-
-        [DllImport("libXtst.so.6")]
-        [return: MarshalAs(UnmanagedType.Bool)]
-        private static extern bool XTestQueryExtension(IntPtr display, out int eventBase, out int errorBase, out int major, out int minor);
-
-        [DllImport("libXtst.so.6")]
-        private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
-
-        [DllImport("libXtst.so.6")]
-        private static extern int XTestFakeButtonEvent(IntPtr display, uint button, [MarshalAs(UnmanagedType.Bool)] bool press, ulong delay);
     }
 }
