@@ -383,6 +383,8 @@ public partial class RoomScene : Behaviour
         {
             GameData.CompletedTasks = GameData.TotalTasks;
             bPause = true;
+            // stored now: the window may close or the app go away before the cheer comes up
+            GameData.UnlockLevel();
             animTasks?.SetTrigger(RoomAnimations.AllTasksCompletedTrigger);
             StartRoutine(EndOfRoom());
         }
@@ -405,12 +407,7 @@ public partial class RoomScene : Behaviour
         yield return new WaitForSeconds(1f);
         SoundManager.Instance?.Play_LevelCleared();
         Celebrate();
-        if (GameData.CurrentLevel < GameData.RoomCount)
-        {
-            ShowPopUp(PopUpLevelCompleted);
-            GameData.UnlockLevel();
-        }
-        else ShowPopUp(PopUpWIN);
+        ShowPopUp(GameData.CurrentLevel < GameData.RoomCount ? PopUpLevelCompleted : PopUpWIN);
     }
 
     /// <summary>A shower of sparkles over the tidy room.</summary>
