@@ -31,24 +31,13 @@ public static class Program
             return 2;
         }
 
+        StartJitProfile(folders.Cache);
         using var log = new AppLog(folders.Logs, echo: false);
         Log.Write($"Tovik Playbox {Application.version} on {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
         Log.Write($"Folders: data {folders.Data}, config {folders.Config}, logs {folders.Logs}, cache {folders.Cache}");
 
-        // The fonts are looked for while the rest starts (fontconfig is asked once per family tried).
-        RaylibRenderer.FindFontsEarly();
-        Runtime.Reset();
-        Prefs.Open(folders.Data);
-        Scenes.RegisterAll();
-        SvgSprites.Install();
-        LoadTranslations();
-        if (options.Room is { } room)
-        {
-            // the room the map would have picked (a fresh run starts at room 1)
-            Brisko.RoomScene.selectedRoom = room;
-            Brisko.GameData.CurrentLevel = room;
-            Log.Write($"Room {room} picked on the command line");
-        }
+        // The renderer's fonts are looked for and its picture path warmed while the rest starts.
+        RaylibRenderer.StartEarly(Path.Combine(folders.Cache, "art"));
 
         var settings = new WindowSettings
         {
@@ -58,12 +47,28 @@ public static class Program
             Title = "Tovik Playbox",
             MaxFrames = options.Frames,
         };
-        // While the window opens (a good part of the start on a software GL) the phone's services are set up
-        // and the launcher's sounds made; nothing on this thread touches the engine until they are done.
+        // While the window opens (a good part of the start on a software GL) the engine is made ready, the saves,
+        // scenes and translations loaded, the phone's services set up and the launcher's sounds made; nothing on
+        // this thread touches the engine until they are done.
         var sounds = first is Tovik.LauncherScenes.Splash or Tovik.LauncherScenes.Main ? Task.Run(MakeLauncherSounds) : Task.CompletedTask;
-        var services = Task.Run(() => Tovik.Device.DeviceServices.Install(folders.Config, folders.Data, url => Tovik.Device.SystemBrowser.Open(url)));
+        var services = Task.Run(() =>
+        {
+            Runtime.Reset();
+            Prefs.Open(folders.Data);
+            Scenes.RegisterAll();
+            SvgSprites.Install();
+            LoadTranslations();
+            return Tovik.Device.DeviceServices.Install(folders.Config, folders.Data, url => Tovik.Device.SystemBrowser.Open(url));
+        });
         bool opened = DesktopHost.TryOpen(settings, out var reason);
         var device = services.GetAwaiter().GetResult();
+        if (opened && options.Room is { } room)
+        {
+            // the room the map would have picked (a fresh run starts at room 1)
+            Brisko.RoomScene.selectedRoom = room;
+            Brisko.GameData.CurrentLevel = room;
+            Log.Write($"Room {room} picked on the command line");
+        }
         if (!opened)
         {
             Console.Error.WriteLine($"Cannot open the game window: {reason}");
@@ -98,6 +103,25 @@ public static class Program
         DesktopHost.Close();
         Log.Write("Bye");
         return shots.Failed ? 1 : 0;
+    }
+
+    /// <summary>
+    /// .NET's multi-core JIT: the methods compiled in the first moments of a run are noted in the cache folder
+    /// ("start.jit"), and from the next run on they are compiled on the other cores ahead of their first call,
+    /// instead of one by one on the way to the first frame. A missing or damaged profile only means no head start.
+    /// </summary>
+    private static void StartJitProfile(string cacheFolder)
+    {
+        try
+        {
+            Directory.CreateDirectory(cacheFolder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(cacheFolder);
+            System.Runtime.ProfileOptimization.StartProfile("start.jit");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a read-only or full disk: the game starts without it
+        }
     }
 
     /// <summary>The launcher's sound manager's clips (its tune takes a while to make), made once for the run.</summary>

@@ -10,8 +10,9 @@ namespace Tovik.Bench;
 /// process kind, run as <c>dotnet Bench.dll --bare [--pictures DIR] [--frames N]</c>. Without pictures it opens
 /// an empty 1280×720 window (with the game's multisampling and vsync flags), shows <c>--frames</c> frames
 /// (default 2) and quits. With <c>--pictures</c> it loads every rasterised picture in DIR (the game's art
-/// cache after a run of the menu: the same pictures at the same sizes), uploads each with its mipmap levels
-/// as the game does and lets the CPU copy go, then draws them all for <c>--frames</c> frames.
+/// cache after a run of the menu: the same pictures at the same sizes), uploads each as the game uploads a
+/// picture drawn near its own size (no mipmaps, bilinear) and lets the CPU copy go, then draws them all for
+/// <c>--frames</c> frames.
 /// </summary>
 internal static class BareWindow
 {
@@ -55,7 +56,7 @@ internal static class BareWindow
         return 0;
     }
 
-    /// <summary>Reads the art cache's files (16-byte header, then RGBA pixels) and uploads them with mipmaps.</summary>
+    /// <summary>Reads the art cache's files (16-byte header, then RGBA pixels) and uploads them.</summary>
     private static List<Raylib_cs.Texture2D> Load(string folder)
     {
         var list = new List<Raylib_cs.Texture2D>();
@@ -65,8 +66,7 @@ internal static class BareWindow
             if (bytes.Length < 16) continue;
             int w = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8)), h = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12));
             if (w <= 0 || h <= 0 || bytes.Length != 16 + (long)w * h * 4) continue;
-            var chain = Engine.Desktop.MipChain.Build(bytes.AsSpan(16), w, h, 4, out int levels);
-            list.Add(Engine.Desktop.MipChain.Upload(chain, w, h, levels, PixelFormat.UncompressedR8G8B8A8));
+            list.Add(Engine.Desktop.MipChain.Upload(bytes[16..], w, h, 1, PixelFormat.UncompressedR8G8B8A8));
         }
         return list;
     }

@@ -1,28 +1,29 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 
 namespace Tovik.Bench;
 
 /// <summary>
 /// The game started as a new process until the first frame of its scene is shown (<c>--frames 2</c>: the scene
-/// is built at the end of the first frame and drawn in the second; the process then quits):
-/// with an empty art cache (the first start on a machine) and with the cache of the run before.
+/// is built at the end of the first frame and drawn in the second; the process then quits): with an empty art
+/// cache (<see cref="FirstStart"/>: every picture rasterised), with the caches of the run before
+/// (<see cref="SecondStart"/>), and with nothing cached at all (<see cref="NothingCached"/>: no art and no
+/// start-up JIT profile, a first start on a new machine), each against the bare raylib program opening an empty
+/// window of the same size and showing two frames (the baseline, so the Ratio column is the game's start-up
+/// over raylib's own).
 /// </summary>
 [WarmupCount(1)]
-[IterationCount(6)]
+[IterationCount(10)]
 [InvocationCount(1)]
+[Config(typeof(PeakColumns))]
 public class ColdStartBenchmarks
 {
     private string _data = "";
-    private string _app = "";
 
     [GlobalSetup]
     public void SetUp()
     {
-        _app = Path.Combine(AppContext.BaseDirectory, "TovikPlaybox.dll");
-        if (!File.Exists(_app)) throw new FileNotFoundException("the game is not beside the benchmarks", _app);
         _data = Path.Combine(Path.GetTempPath(), "bench-start-" + Guid.NewGuid().ToString("N"));
-        Start();   // fills the cache and warms the file system
+        Start(nameof(SetUp));   // fills the cache and warms the file system
     }
 
     [GlobalCleanup]
@@ -32,27 +33,33 @@ public class ColdStartBenchmarks
     }
 
     [IterationSetup(Target = nameof(FirstStart))]
-    public void EmptyCache()
+    public void EmptyArtCache() => Remove(Path.Combine(_data, "cache", "art"));
+
+    [IterationSetup(Target = nameof(NothingCached))]
+    public void EmptyCaches() => Remove(Path.Combine(_data, "cache"));
+
+    private static void Remove(string folder)
     {
-        var cache = Path.Combine(_data, "cache");
-        if (Directory.Exists(cache)) Directory.Delete(cache, true);
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
     }
 
-    [Benchmark]
-    public int FirstStart() => Start();
+    [Benchmark(Baseline = true)]
+    public void BareWindow() => Processes.Run(nameof(BareWindow), Processes.Bare, "--bare", "--frames", "2");
 
     [Benchmark]
-    public int SecondStart() => Start();
+    public void FirstStart() => Start(nameof(FirstStart));
 
-    private int Start()
-    {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { _app, "--data-dir", _data, "--frames", "2", "--mute" }) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"the game exited with {p.ExitCode}");
-        return p.ExitCode;
-    }
+    [Benchmark]
+    public void SecondStart() => Start(nameof(SecondStart));
+
+    [Benchmark]
+    public void NothingCached() => Start(nameof(NothingCached));
+
+    private void Start(string benchmark) => Processes.Run(benchmark, Processes.Game, "--data-dir", _data, "--frames", "2", "--mute");
+}
+
+/// <summary>Adds the peak memory columns to a class's summary.</summary>
+internal sealed class PeakColumns : BenchmarkDotNet.Configs.ManualConfig
+{
+    public PeakColumns() => AddColumn(new PeakMemoryColumn(ratio: false), new PeakMemoryColumn(ratio: true));
 }

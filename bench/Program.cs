@@ -25,7 +25,7 @@ public static class Program
             .WithOptions(ConfigOptions.DisableOptimizationsValidator);
         var types = new List<Type> { typeof(HeadlessFrameBenchmarks), typeof(RasterBenchmarks), typeof(RoomFrameBenchmarks), typeof(RoomLoadBenchmarks) };
         if (DisplayProbe.CanOpenWindow(out var reason))
-            types.AddRange([typeof(RenderBenchmarks), typeof(ColdStartBenchmarks), typeof(RoomWindowBenchmarks)]);
+            types.AddRange([typeof(RenderBenchmarks), typeof(ColdStartBenchmarks), typeof(MemoryBenchmarks), typeof(RoomWindowBenchmarks)]);
         else
             Console.WriteLine($"Window benchmarks left out: {reason}");
         BenchmarkSwitcher.FromTypes(types.ToArray()).Run(args, config);

@@ -53,6 +53,9 @@ public static unsafe class DesktopHost
         // our own connection stays open while the window lives, so the X server cannot reset under raylib
         _display = DisplayProbe.Hold(out reason);
         if (_display == IntPtr.Zero && reason.Length > 0) return false;
+        // raylib's own information lines are not wanted: it is told so, and does not call into the game for
+        // each of them (while the window opens, each call would wait for any garbage collection under way)
+        SetTraceLogLevel(TraceLogLevel.Warning);
         SetTraceLogCallback(&OnRaylibLog);
         SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // a window larger than the screen can't be drawn (the X server refuses the picture): ask for no more
@@ -116,6 +119,7 @@ public static unsafe class DesktopHost
         _frame = 0;
         Screen.width = Math.Max(1, GetScreenWidth());
         Screen.height = Math.Max(1, GetScreenHeight());
+        Screen.fullScreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
         Runtime.RenderHook = () => { _began = true; BeginDrawing(); render(); };
     }
 

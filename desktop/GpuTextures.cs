@@ -8,7 +8,10 @@ namespace Engine.Desktop;
 /// <summary>
 /// The GPU side of the engine's textures. Vector textures (an SVG resource path) are rasterised at the size
 /// they are drawn on screen, rounded up to a power of √2, and rasterised again, in the background, when they
-/// are drawn larger (the window grew); one GPU texture serves every engine texture of the same path. Pixel
+/// are drawn larger (the window grew); one GPU texture serves every engine texture of the same path. Such a
+/// picture is drawn at 71 % to 100 % of its pixels, where plain bilinear filtering is smooth, so it comes
+/// without mipmaps (a third less memory, and no time spent making them before the first frame); drawn
+/// smaller than that (the window shrank, a pop-up grows from small) it gets them, made in the background. Pixel
 /// textures are uploaded once and updated whenever their <see cref="Engine.Texture2D.Version"/> changes.
 /// Textures nobody drew for a while are unloaded (and come back when drawn again).
 /// </summary>
@@ -31,6 +34,8 @@ internal sealed unsafe class GpuTextures : IDisposable
         public int NeededFrame = -1;
         public Task<Prepared>? Pending;
         public float PendingScale;
+        public bool PendingMipmaps;
+        public bool Mipmapped;        // what is loaded has its mipmap levels
         public bool Broken;           // the picture gave the placeholder: never rasterised again
         public int DesignWidth, DesignHeight;
         // pixels
@@ -130,12 +135,17 @@ internal sealed unsafe class GpuTextures : IDisposable
             float step = StepFor(e.Needed, e.DesignWidth, e.DesignHeight);
             if (!e.Loaded)
             {
-                if (e.Pending is null) Start(e, step);
+                if (e.Pending is null) Start(e, step, mipmaps: false);
                 _first.Add(e);
             }
             else if (step > e.Scale * 1.01f && e.Pending is null)
             {
-                Start(e, step);
+                Start(e, step, mipmaps: false);
+                _upgrading.Add(e);
+            }
+            else if (!e.Mipmapped && e.Needed < e.Scale * MipmapsBelow && e.Pending is null)
+            {
+                Start(e, e.Scale, mipmaps: true);
                 _upgrading.Add(e);
             }
         }
@@ -151,12 +161,20 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
     }
 
-    private void Start(Entry e, float scale)
+    /// <summary>Drawn at less than this part of its pixels, a picture gets its mipmaps.</summary>
+    private const float MipmapsBelow = 0.7f;
+
+    private void Start(Entry e, float scale, bool mipmaps)
     {
         var file = SvgSprites.FileOf(e.Path!);
         var rasterizer = _rasterizer;
         e.PendingScale = scale;
-        e.Pending = Task.Run(() => WithMipmaps(rasterizer.RasterizeFile(file, scale)));
+        e.PendingMipmaps = mipmaps;
+        e.Pending = Task.Run(() =>
+        {
+            var image = rasterizer.RasterizeFile(file, scale);
+            return mipmaps ? WithMipmaps(image) : new Prepared(image, null, 1);
+        });
     }
 
     private static Prepared WithMipmaps(RasterImage img)
@@ -194,6 +212,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         e.Gpu = tex;
         e.Loaded = true;
         e.Scale = scale;
+        e.Mipmapped = prepared.Levels > 1;
     }
 
     private void UploadPixels(Entry e)

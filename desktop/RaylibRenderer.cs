@@ -28,7 +28,7 @@ public sealed class RaylibRenderer : IDisposable
         Action<string> log = line => Log.Write(line);
         _textures = new GpuTextures(new SvgRasterizer(cacheFolder, log));
         string? regularFile = null;
-        if (fontFile is null) (fontFile, regularFile) = FindFontsEarly().GetAwaiter().GetResult();
+        if (fontFile is null) (fontFile, regularFile) = StartEarly(cacheFolder).GetAwaiter().GetResult();
         _fonts = new FontSet(string.IsNullOrEmpty(fontFile) ? null : fontFile, FontSet.FontconfigFallback, log, regularFile);
         _text = new TextDrawer(_fonts, log);
         Log.Write($"Text font: {_text.Describe()}");
@@ -38,23 +38,29 @@ public sealed class RaylibRenderer : IDisposable
     }
 
     private static Task<(string? Bold, string? Regular)>? _fontSearch;
+    private static readonly object Early = new();
 
     /// <summary>
-    /// Starts looking for the text's fonts (once a run) and returns the search. Asking fontconfig takes a
-    /// process per family tried; started before the window opens, the search is over by the time the
-    /// renderer is made, instead of holding up the first frame.
+    /// Starts the renderer's slow first steps (once a run) before the window is there: the search for the
+    /// text's fonts (fontconfig takes a process per family tried) and a warm-up of the picture path (the SVG
+    /// and font libraries loaded, their code compiled). Started while the window opens, they are over by the
+    /// time the renderer is made instead of holding up the first frame. Returns the font search.
     /// </summary>
-    public static Task<(string? Bold, string? Regular)> FindFontsEarly()
+    public static Task<(string? Bold, string? Regular)> StartEarly(string? cacheFolder)
     {
-        lock (typeof(RaylibRenderer))
-            return _fontSearch ??= Task.Run(() =>
+        lock (Early)
+        {
+            if (_fontSearch is not null) return _fontSearch;
+            Task.Run(() => new SvgRasterizer(cacheFolder).Warm());
+            return _fontSearch = Task.Run(() =>
             {
                 var locator = new FontLocator(line => Log.Write(line));
                 var bold = locator.Find();
                 var regular = locator.FindRegular(bold);
-                FontSet.Warm(bold); // loads the font library while nothing waits for it
+                FontSet.Warm(bold);
                 return (bold, regular);
             });
+        }
     }
 
     /// <summary>The measurer matching this renderer's text (installed in <see cref="TextMetrics.Measurer"/>).</summary>

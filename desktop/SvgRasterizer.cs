@@ -68,6 +68,29 @@ public sealed class SvgRasterizer
     /// <summary>How many pictures this instance actually rendered (cache hits and placeholders do not count).</summary>
     public int RenderCount => Volatile.Read(ref _renderCount);
 
+    /// <summary>
+    /// Runs the whole way of one tiny picture (parse, draw, the cache's write or read, the mipmaps), so the
+    /// libraries are loaded and the code compiled before a window waits for a real picture. Cheap to call
+    /// off the main thread while the window opens.
+    /// </summary>
+    public void Warm()
+    {
+        var image = Rasterize(WarmUpPicture, 1f, "warm-up");
+        MipChain.Build(image.Pixels, image.Width, image.Height, 4, out _);
+    }
+
+    /// <summary>A small picture with the kinds of drawing the game's art is made of: gradients, curves, outlines, see-through shapes, groups moved and turned.</summary>
+    private const string WarmUpPicture =
+        "<svg xmlns='http://www.w3.org/2000/svg' width='48' height='48' viewBox='0 0 48 48' data-pivot='0.5 0.5'>" +
+        "<defs><linearGradient id='a' x1='0' y1='0' x2='0' y2='1'><stop offset='0' stop-color='#fff6c8'/><stop offset='1' stop-color='#ff9f43'/></linearGradient>" +
+        "<radialGradient id='b' cx='0.4' cy='0.4' r='0.6'><stop offset='0' stop-color='#ffffff' stop-opacity='0.8'/><stop offset='1' stop-color='#ffd23f' stop-opacity='0'/></radialGradient></defs>" +
+        "<rect x='2' y='2' width='44' height='44' rx='10' fill='url(#a)' stroke='#4A2B1C' stroke-width='3'/>" +
+        "<circle cx='24' cy='24' r='14' fill='url(#b)'/>" +
+        "<g transform='translate(24 24) rotate(-20) scale(0.8)' opacity='0.9'>" +
+        "<path d='M-12,4 C-8,-10 8,-10 12,4 Q0,14 -12,4 Z' fill='#6fcb4f' stroke='#4A2B1C' stroke-width='2' stroke-linejoin='round'/>" +
+        "<ellipse cx='0' cy='-2' rx='5' ry='3' fill='#ffffff' opacity='0.5'/>" +
+        "<path d='M-6,8 L6,8' fill='none' stroke='#4A2B1C' stroke-width='2' stroke-linecap='round'/></g></svg>";
+
     /// <summary>Reads a sprite's pivot and world size from its root element; see <see cref="SpriteMeta.Read"/>.</summary>
     public static SpriteMeta ReadMeta(string svgText) => SpriteMeta.Read(svgText);
 
@@ -257,32 +280,61 @@ public sealed class SvgRasterizer
         return (null, null);
     }
 
-    private static byte[]? Render(SKPicture picture, int w, int h)
-    {
-        // Skia draws premultiplied; reading the pixels back with an unpremultiplied target converts them.
-        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var surface = SKSurface.Create(info);
-        if (surface is null)
-            return null;
-        var canvas = surface.Canvas;
-        canvas.Clear(SKColors.Transparent);
-        var cull = picture.CullRect;
-        canvas.Scale(w / cull.Width, h / cull.Height);
-        canvas.Translate(-cull.Left, -cull.Top);
-        canvas.DrawPicture(picture);
-        canvas.Flush();
+    /// <summary>Pictures of at least this many pixels are drawn in bands side by side, one thread each.</summary>
+    internal const int BandedFrom = 512 * 512;
 
+    /// <summary>Draws SVG text at exactly <paramref name="w"/>×<paramref name="h"/> in <paramref name="bands"/> bands (tests compare the ways).</summary>
+    internal static byte[]? RenderInBands(string svgText, int w, int h, int bands)
+    {
+        var (owner, picture) = Parse(svgText, out _);
+        using (owner)
+            return picture is null ? null : Render(picture, w, h, bands);
+    }
+
+    private static byte[]? Render(SKPicture picture, int w, int h, int bands = 0)
+    {
+        // a large picture (a backdrop, a word-mark) is drawn in horizontal bands at once: each band plays the
+        // whole picture clipped to its rows, so the pixels are the same as in one piece
+        if (bands <= 0) bands = (long)w * h < BandedFrom ? 1 : Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+        bands = Math.Min(bands, h);
         var pixels = new byte[w * h * 4];
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
-            var outInfo = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            return surface.ReadPixels(outInfo, handle.AddrOfPinnedObject(), w * 4, 0, 0) ? pixels : null;
+            var at = handle.AddrOfPinnedObject();
+            bool ok = true;
+            if (bands == 1) ok = RenderBand(picture, w, h, 0, h, at);
+            else Parallel.For(0, bands, b =>
+            {
+                int y0 = h * b / bands, y1 = h * (b + 1) / bands;
+                if (!RenderBand(picture, w, h, y0, y1, at + y0 * w * 4)) ok = false;
+            });
+            return ok ? pixels : null;
         }
         finally
         {
             handle.Free();
         }
+    }
+
+    /// <summary>Draws rows <paramref name="y0"/> to <paramref name="y1"/> of the picture at <paramref name="w"/>×<paramref name="h"/> into <paramref name="into"/>.</summary>
+    private static bool RenderBand(SKPicture picture, int w, int h, int y0, int y1, IntPtr into)
+    {
+        // Skia draws premultiplied; reading the pixels back with an unpremultiplied target converts them.
+        var info = new SKImageInfo(w, y1 - y0, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        if (surface is null)
+            return false;
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        var cull = picture.CullRect;
+        canvas.Translate(0, -y0);
+        canvas.Scale(w / cull.Width, h / cull.Height);
+        canvas.Translate(-cull.Left, -cull.Top);
+        canvas.DrawPicture(picture);
+        canvas.Flush();
+        var outInfo = new SKImageInfo(w, y1 - y0, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        return surface.ReadPixels(outInfo, into, w * 4, 0, 0);
     }
 
     /// <summary>
@@ -421,6 +473,8 @@ public sealed class SvgRasterizer
 
     private static RasterImage? TryReadCache(string file, int w, int h)
     {
+        // checked first: a miss is the usual case on a first start, and each exception costs time
+        if (!File.Exists(file)) return null;
         try
         {
             using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1, FileOptions.SequentialScan);

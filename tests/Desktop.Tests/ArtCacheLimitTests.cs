@@ -51,3 +51,36 @@ public class ArtCacheLimitTests
         Assert.False(File.Exists(dir.File("leftover.rgba.1.abc.tmp")), "a failed write's leftover stays");
     }
 }
+
+/// <summary>A large picture drawn in bands side by side is the same picture as drawn in one piece.</summary>
+public class BandedRasterTests
+{
+    [Fact]
+    public void Drawing_a_large_picture_in_bands_differs_from_one_piece_only_in_the_smoothing_of_a_few_edge_pixels()
+    {
+        // edges, an outline and a gradient crossing every band boundary, and a see-through shape over them
+        const string svg =
+            "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 300 200'>" +
+            "<defs><linearGradient id='g' x1='0' y1='0' x2='0' y2='1'><stop offset='0' stop-color='#72c4f0'/><stop offset='1' stop-color='#ffb27a'/></linearGradient></defs>" +
+            "<rect width='300' height='200' fill='url(#g)'/>" +
+            "<circle cx='150' cy='100' r='90' fill='#ffd23f' stroke='#4a2c2a' stroke-width='7'/>" +
+            "<path d='M0,120 C80,60 220,180 300,90' fill='none' stroke='#4a2c2a' stroke-width='5'/>" +
+            "<ellipse cx='120' cy='70' rx='60' ry='25' fill='#ffffff' opacity='0.5' transform='rotate(-25 120 70)'/></svg>";
+        const int w = 900, h = 600;
+        var whole = SvgRasterizer.RenderInBands(svg, w, h, 1)!;
+        foreach (var bands in new[] { 2, 3, 4 })
+        {
+            var banded = SvgRasterizer.RenderInBands(svg, w, h, bands)!;
+            // Skia smooths an edge that a band's border cuts a little differently: only edge pixels may differ
+            long off = 0, total = 0;
+            for (int i = 0; i < whole.Length; i++)
+            {
+                int d = Math.Abs(whole[i] - banded[i]);
+                total += d;
+                if (d > 1) off++;
+            }
+            Assert.True(off < whole.Length / 200, $"{bands} bands: {off} of {whole.Length} bytes differ");
+            Assert.True(total < whole.Length / 20, $"{bands} bands: {total} in all");
+        }
+    }
+}
