@@ -711,6 +711,15 @@ public partial class RoomScene : Behaviour
         ShowPopUp(PopUpPause);
     }
 
+    /// <summary>
+    /// The game goes away (the window minimised, the phone's app sent to the background): a room in play
+    /// pauses, so its clock stands still until the child is back. An open pop-up is left as it is.
+    /// </summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && MenuManager.activeMenu == "") btnPauseClick();
+    }
+
     /// <summary>Back while a pop-up is open: the pop-up's own way out. False when the pop-up has none.</summary>
     private bool BackOnPopUp()
     {
