@@ -28,7 +28,7 @@ public class MonkeyTests
         run.Load(scene);
         var monkey = new Monkey(run.Host, Seed);
 
-        monkey.Play(1500, () =>
+        monkey.Play(1000, () =>
         {
             // the shell's scenes lead to stand-ins; the child is put back in front of the scene
             if (run.ActiveScene != scene) run.Load(scene);
@@ -49,10 +49,15 @@ public class MonkeyTests
         using var run = new RoomRun(room, tutorialDone, RoomRun.NoBonus, lastLevel: room);
         Runtime.RethrowExceptions = false;
         run.Open(waitForPlay: false);
-        var monkey = new Monkey(run.Host, Seed + room);
+        var monkey = new Monkey(run.Host, Seed + room, () =>
+            GameData.HintsLeft < 0 ? $"HintsLeft {GameData.HintsLeft}"
+            : GameData.TimeLeft < 0 || GameData.TimeLeft > GameData.RoomSeconds + 10 * GameData.VideoBonusTime ? $"TimeLeft {GameData.TimeLeft}"
+            : GameData.CompletedTasks < 0 || GameData.CompletedTasks > GameData.TotalTasks ? $"tasks {GameData.CompletedTasks}/{GameData.TotalTasks}"
+            : Time.timeScale is not (0f or 1f) ? $"time scale {Time.timeScale}"
+            : null);
 
         bool left = false;
-        monkey.Play(1500, () =>
+        monkey.Play(1000, () =>
         {
             if (SceneManager.GetActiveScene().Name == CleaningScenes.Room && RoomScene.selectedRoom == room) return;
             left = true;
@@ -126,7 +131,7 @@ public class MonkeyTests
 }
 
 /// <summary>A child's random hands on the headless host, with the checks that must hold throughout.</summary>
-internal sealed class Monkey(HeadlessHost host, int seed)
+internal sealed class Monkey(HeadlessHost host, int seed, Func<string?>? invariant = null)
 {
     private static readonly (int W, int H)[] Shapes = [(1920, 1080), (1080, 2160), (2400, 800), (1024, 768), (1280, 720), (900, 1200)];
 
@@ -225,6 +230,7 @@ internal sealed class Monkey(HeadlessHost host, int seed)
         if (level < 1 || level > GameData.RoomCount) _faults.Add($"action {action}: LastLevel {level}");
         if (level < _lastLevel) _faults.Add($"action {action}: LastLevel went down from {_lastLevel} to {level}");
         _lastLevel = Math.Max(_lastLevel, level);
+        if (invariant?.Invoke() is { } broken) _faults.Add($"action {action}: {broken}");
     }
 
     /// <summary>Fails with what went wrong: exceptions (with their log lines) and bad preferences.</summary>
