@@ -9,7 +9,7 @@ namespace Tovik;
 /// switch is stored under "SoundOn", which the two games' audio managers read at their start too.
 /// Muting never stops playback: muted music keeps running silently.
 /// </summary>
-public sealed class SoundManager : Behaviour
+public sealed class SoundManager : Velmar.Bonus.Singleton<SoundManager>
 {
     /// <summary>Preference key of the sound switch (1 = sound and music on, 0 = off).</summary>
     public const string SoundKey = "SoundOn";
@@ -20,15 +20,12 @@ public sealed class SoundManager : Behaviour
     /// <summary>Music allowed (0 or 1); always equal to <see cref="soundOn"/> after start or a switch.</summary>
     public static int musicOn = 1;
 
-    private static SoundManager? instance;
-
     static SoundManager() => Runtime.AfterReset += ResetStatics;
 
     private static void ResetStatics()
     {
         soundOn = 1;
         musicOn = 1;
-        instance = null;
     }
 
     /// <summary>The button click.</summary>
@@ -47,29 +44,12 @@ public sealed class SoundManager : Behaviour
     /// The manager of the run: the one held, or else the first found among the loaded objects (then
     /// held). Null when none exists.
     /// </summary>
-    public static SoundManager? Instance
-    {
-        get
-        {
-            if (instance == null) instance = FindObjectOfType<SoundManager>();
-            return instance;
-        }
-    }
-
-    protected override void Awake()
-    {
-        // A second manager (a scene with one built again) leaves the first in charge.
-        if (instance != null && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-    }
+    public static new SoundManager? Instance => InstanceAwake();
 
     protected override void Start()
     {
-        if (instance != this) return; // a duplicate waiting for its destroy
+        // a second manager (a scene with one built again) leaves the first in charge and waits for its destroy
+        if (Instance != this) return;
         DontDestroyOnLoad(gameObject);
         if (!ReadStoredSwitch()) SetSound(true);
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
@@ -88,11 +68,6 @@ public sealed class SoundManager : Behaviour
         if (soundOn != 0) UnmuteAllSounds();
         else MuteAllSounds();
         return true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>Switches sound and music on or off together and stores the choice.</summary>

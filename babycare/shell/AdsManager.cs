@@ -10,12 +10,13 @@ namespace Pumlet;
 /// across scene changes; reached through <see cref="Instance"/> (found by type on first use).
 /// Choices attach their unlock to <see cref="OnVideoRewarded"/>, which runs when a video pays.
 /// </summary>
-public sealed class AdsManager : Behaviour
+public sealed class AdsManager : Velmar.Bonus.Singleton<AdsManager>
 {
+    /// <summary>One manager per run, kept across scene changes.</summary>
+    public AdsManager() => _IsPersistent = true;
+
     /// <summary>The name its scene object takes.</summary>
     public const string ObjectName = "AdsManager";
-
-    private static AdsManager? instance;
 
     /// <summary>Page opened by the menu's privacy button.</summary>
     public string privacyPolicyLink = "";
@@ -34,7 +35,6 @@ public sealed class AdsManager : Behaviour
 
     static AdsManager() => Runtime.AfterReset += () =>
     {
-        instance = null;
         unlockingInProgress = false;
         rewardPlayer = false;
         itemForUnlocking = null;
@@ -42,31 +42,13 @@ public sealed class AdsManager : Behaviour
     };
 
     /// <summary>The manager of the run: the one held, else the first found in the loaded scenes; null when there is none.</summary>
-    public static AdsManager? Instance
-    {
-        get
-        {
-            if (instance == null) instance = FindObjectOfType<AdsManager>();
-            return instance;
-        }
-    }
+    public static new AdsManager? Instance => InstanceAwake();
 
     protected override void Awake()
     {
-        if (instance != null && !ReferenceEquals(instance, this))
-        {
-            // The first manager stays in charge; a scene that brings another one drops it.
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        gameObject.name = ObjectName;
-        DontDestroyOnLoad(gameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
+        // The first manager stays in charge; a scene that brings another one drops it.
+        base.Awake();
+        if (Instance == this) gameObject.name = ObjectName;
     }
 
     private static AdsController? Controller

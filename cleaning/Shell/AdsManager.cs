@@ -9,43 +9,19 @@ namespace Brisko;
 /// controller. Without one (a scene opened straight from the command line) it logs and does nothing,
 /// and a rewarded video reports its failure to the scene.
 /// </summary>
-public sealed class AdsManager : Behaviour
+public sealed class AdsManager : Velmar.Bonus.Singleton<AdsManager>
 {
+    /// <summary>One forwarder per run, kept across scene changes.</summary>
+    public AdsManager() => _IsPersistent = true;
+
     /// <summary>Named message sent to the main camera object when a rewarded video has paid (with true).</summary>
     public const string RewardMessage = "FinishWatchingVideo";
 
     /// <summary>Named message sent to the main camera object when no video could be watched (with false).</summary>
     public const string ErrorMessage = "FinishWatchingVideoError";
 
-    private static AdsManager? instance;
-
-    static AdsManager() => Runtime.AfterReset += () => instance = null;
-
     /// <summary>The forwarder of the run (looked up by type on first use); null when there is none.</summary>
-    public static AdsManager? Instance
-    {
-        get
-        {
-            if (instance == null) instance = FindObjectOfType<AdsManager>();
-            return instance;
-        }
-    }
-
-    protected override void Awake()
-    {
-        if (instance != null && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    public static new AdsManager? Instance => InstanceAwake();
 
     private static AdsController? Controller(string what)
     {

@@ -11,7 +11,7 @@ namespace Brisko;
 /// every source (music keeps running silently, so it is back at once when sound comes on again).
 /// Other code reaches it through <see cref="Instance"/>.
 /// </summary>
-public sealed class SoundManager : Behaviour
+public sealed class SoundManager : Velmar.Bonus.Singleton<SoundManager>
 {
     /// <summary>Preference key of the sound switch (shared with the launcher and the baby game).</summary>
     public const string SoundKey = "SoundOn";
@@ -31,8 +31,6 @@ public sealed class SoundManager : Behaviour
     /// <summary>Kept for scenes that want every source silent regardless of the switch.</summary>
     public static bool forceTurnOff;
 
-    private static SoundManager? instance;
-
     static SoundManager() => Runtime.AfterReset += ResetStatics;
 
     private static void ResetStatics()
@@ -40,7 +38,6 @@ public sealed class SoundManager : Behaviour
         musicOn = 1;
         soundOn = 1;
         forceTurnOff = false;
-        instance = null;
     }
 
     public AudioSource? buttonClick;
@@ -57,38 +54,17 @@ public sealed class SoundManager : Behaviour
     [NotCopied] private Routine? _fade;
     [NotCopied] private float _fadeRestore = -1f;
 
-    /// <summary>The sound manager of the run (looked up by type on first use, then held); null when there is none.</summary>
-    public static SoundManager? Instance
-    {
-        get
-        {
-            if (instance == null) instance = FindObjectOfType<SoundManager>();
-            return instance;
-        }
-    }
+    /// <summary>One manager per run, kept across scene changes: a second one leaves the first in charge.</summary>
+    public SoundManager() => _IsPersistent = true;
 
-    protected override void Awake()
-    {
-        if (instance != null && instance != this)
-        {
-            // one manager per run: a second one leaves the first in charge
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
+    /// <summary>The sound manager of the run (looked up by type on first use, then held); null when there is none.</summary>
+    public static new SoundManager? Instance => InstanceAwake();
 
     protected override void Start()
     {
-        if (instance != this) return;
+        if (Instance != this) return;
         if (!ReadStoredSwitch()) SetSound(true);
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>
