@@ -155,15 +155,24 @@ public partial class Tutorial : Behaviour
         yield return new WaitForSeconds(0.5f);
         ct1?.StartMoveBack();
         TutorialPhase = 2;
+        yield return AwaitOrShowAgain(done: 3, showAgain: 1, () => ct1 != null && ct1.bDrag);
+    }
 
+    /// <summary>
+    /// Waits for the child to do the step (the phase becomes <paramref name="done"/>), then fades the hand and
+    /// goes on; after <see cref="RepeatAfter"/> seconds without success — the clock held while the child is
+    /// <paramref name="trying"/> — the demonstration (phase <paramref name="showAgain"/>) plays again.
+    /// </summary>
+    private IEnumerator AwaitOrShowAgain(int done, int showAgain, Func<bool> trying)
+    {
         float waited = 0;
-        while (TutorialPhase != 3)
+        while (TutorialPhase != done)
         {
             waited += Time.deltaTime;
-            if (ct1 != null && ct1.bDrag) waited = 0;
+            if (trying()) waited = 0;
             if (waited >= RepeatAfter)
             {
-                TutorialPhase = 1;
+                TutorialPhase = showAgain;
                 Restart();
                 yield break;
             }
@@ -245,25 +254,9 @@ public partial class Tutorial : Behaviour
         ResetTrigger(RoomAnimations.PointerRelease);
         yield return new WaitForSeconds(0.5f);
         TutorialPhase = 7;
-
-        float waited = 0;
-        while (TutorialPhase != 8)
-        {
-            waited += Time.deltaTime;
-            if (ct1 != null && ct1.bDrag) waited = 0;
-            if (F3Start != null && F3Start.childCount > 0 && F3Start.GetChild(0).gameObject.GetComponent<Item>() is { bDrag: true }) waited = 0;
-            if (waited >= RepeatAfter)
-            {
-                TutorialPhase = 6;
-                Restart();
-                yield break;
-            }
-            yield return null;
-        }
-        Trigger(RoomAnimations.PointerFadeOut);
-        yield return new WaitForSeconds(1.5f);
-        ResetTrigger(RoomAnimations.PointerFadeOut);
-        Restart();
+        yield return AwaitOrShowAgain(done: 8, showAgain: 6, () =>
+            (ct1 != null && ct1.bDrag)
+            || (F3Start != null && F3Start.childCount > 0 && F3Start.GetChild(0).gameObject.GetComponent<Item>() is { bDrag: true }));
     }
 
     // ---------------------------------------------------------------- 8, 9: the hint

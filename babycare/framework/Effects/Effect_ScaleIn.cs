@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -15,19 +14,6 @@ public sealed class Effect_ScaleIn : EffectComponent
         if (Missing(p)) return;
         float s = StepFor(p.duration);
         scaleVector = new Vector3(s, s, s);
-        Run(ScaleIn(p, scaleVector));
-    }
-
-    private static IEnumerator ScaleIn(EffectParameters p, Vector3 step)
-    {
-        yield return Delay(p);
-        var t = p.gameObject?.transform;
-        if (t is null) yield break;
-        while (t.localScale.X < 0.9f)
-        {
-            t.localScale += step;
-            yield return NextFixedStep;
-        }
-        t.localScale = Vector3.One;
+        Run(ScaleBy(p, scaleVector, 0.9f, Vector3.One));
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -15,19 +14,6 @@ public sealed class Effect_ScaleOut : EffectComponent
         if (Missing(p)) return;
         float s = StepFor(p.duration);
         scaleVector = new Vector3(s, s, s);
-        Run(ScaleOut(p, scaleVector));
-    }
-
-    private static IEnumerator ScaleOut(EffectParameters p, Vector3 step)
-    {
-        yield return Delay(p);
-        var t = p.gameObject?.transform;
-        if (t is null) yield break;
-        while (t.localScale.X > 0.1f)
-        {
-            t.localScale -= step;
-            yield return NextFixedStep;
-        }
-        t.localScale = Vector3.Zero;
+        Run(ScaleBy(p, -scaleVector, 0.1f, Vector3.Zero));
     }
 }
