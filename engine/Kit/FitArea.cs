@@ -1,10 +1,9 @@
 using System.Numerics;
-using Engine;
 
-namespace Brisko;
+namespace Engine;
 
 /// <summary>
-/// Keeps a group of the scene (the map's house, the home screen's title and Play button) as large as it
+/// Keeps a group of a scene (a map's house, a title with its Play button) as large as it
 /// can be inside its canvas at any window shape, keeping its proportions: each candidate layout keeps some
 /// edges free (for the corner buttons, the banner band), and the one that lets the group grow most wins.
 /// So on a wide window the group sits between the side buttons, on a tall one under the top row.
@@ -26,9 +25,9 @@ public sealed class FitArea : Behaviour
     /// <summary>The scale given last.</summary>
     public float Scale { get; private set; } = 1f;
 
-    protected override void Start() => Fit();
+    protected internal override void Start() => Fit();
 
-    protected override void LateUpdate() => Fit();
+    protected internal override void LateUpdate() => Fit();
 
     private void Fit()
     {
