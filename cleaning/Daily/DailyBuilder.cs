@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Velmar.Common;
 
 namespace Brisko;
 
@@ -17,12 +18,12 @@ public static class DailyBuilder
     /// <summary>The daily reward pop-up under the pop-up layer (hidden until a new day arrives).</summary>
     public static DailyRewards BuildDailyReward(Transform popUps)
     {
-        var root = Kit.Fill("DailyReward", popUps).gameObject;
+        var root = Kit.Fill(DailyRewards.PopUpName, popUps).gameObject;
         var group = root.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.blocksRaycasts = false;
         Kit.Backdrop(root.transform, KitColors.Dim, "Dim");
-        var holder = Kit.Rect("AnimationHolder", root.transform, Vector2.Zero, BoardSize);
+        var holder = Kit.Rect(DailyRewardAnimations.Holder, root.transform, Vector2.Zero, BoardSize);
         CleaningShell.KeepClearOfBanner(holder);
         var body = Kit.Fill("Body", holder);
         Kit.Picture(body, CleaningArt.DailyBoard, KitColors.Panel, takesTouches: true);
@@ -32,15 +33,15 @@ public static class DailyBuilder
         Kit.Label("TextHeader", header, "Daily gift", 64, KitColors.White, new Vector2(150, 60), new Vector2(-150, -40), bold: true);
 
         var days = Kit.Rect("DaysHolder", body, new Vector2(0, 90), new Vector2(6 * 210, 330));
-        var glow = Kit.Rect("DayOne", days, new Vector2(-2.5f * 210, 16), new Vector2(330, 330));
+        var glow = Kit.Rect(DailyRewards.DayOneName, days, new Vector2(-2.5f * 210, 16), new Vector2(330, 330));
         Kit.Picture(glow, CleaningArt.Sparkle, KitColors.Sun.WithAlpha(0.6f), preserveAspect: true);
-        glow.gameObject.AddComponent<Animator>().controller = DayPulse(glow: true);
+        glow.gameObject.AddComponent<Animator>().controller = DailyRewardAnimations.DayPulse(glow: true);
         for (int n = 1; n <= 6; n++)
         {
-            var day = Kit.Rect("Day" + n, days, new Vector2((n - 3.5f) * 210, 30), DayCardSize);
-            day.gameObject.AddComponent<Animator>().controller = DayPulse(glow: false);
+            var day = Kit.Rect(DailyRewards.DayPrefix + n, days, new Vector2((n - 3.5f) * 210, 30), DayCardSize);
+            day.gameObject.AddComponent<Animator>().controller = DailyRewardAnimations.DayPulse(glow: false);
             var image = Kit.Picture(Kit.Fill("Image", day), CleaningArt.DayCard, KitColors.Sun);
-            image.color = new Color(0.92f, 0.92f, 0.92f, 0.9f);
+            image.color = DailyRewards.ToComeColor;
             string amount = n <= 5 ? DailyRewards.DailyRewardAmount[n].ToString(CultureInfo.InvariantCulture) : "";
             Kit.Label("Amount", day, amount, 42, KitColors.Ink, new Vector2(0, -64), new Vector2(0, -DayCardSize.Y - 6), bold: true);
             Kit.Label("Number", day, n.ToString(CultureInfo.InvariantCulture), 44, KitColors.Ink, new Vector2(8, 190), new Vector2(-8, -6), bold: true);
@@ -55,46 +56,9 @@ public static class DailyBuilder
         Kit.Button("ButtonCollect", body, new Vector2(0, 40), new Vector2(200, 200), CleaningArt.ButtonYes, KitColors.Leaf,
             rewards, nameof(DailyRewards.Collect), new Vector2(0.5f, 0f));
 
-        root.AddComponent<Animator>().controller = ArrivalAndDeparture();
+        // the board rests half a banner band up, clear of the banner
+        root.AddComponent<Animator>().controller = DailyRewardAnimations.ArrivalAndDeparture(CleaningShell.BannerBand / 2f);
         return rewards;
-    }
-
-    /// <summary>"Hidden", "DailyRewardArrival" (drops in from above with a bounce) and "DailyRewardDeparting" (flies up and fades).</summary>
-    private static AnimatorController ArrivalAndDeparture()
-    {
-        const string holder = "AnimationHolder";
-        const float y = CleaningShell.BannerBand / 2f; // the board's resting height, clear of the banner
-        var hidden = new AnimationClip(DailyRewards.HiddenState, 0f)
-            .Add(Track.Alpha().Key(0, 0));
-        var arrive = new AnimationClip(DailyRewards.ArrivalState, 0.6f)
-            .Add(Track.Alpha().Key(0, 0).Key(0.2f, 1))
-            .Add(Track.AnchoredY(holder).Key(0, y + 700, Interpolation.EaseIn).Key(0.38f, y - 30, Interpolation.EaseOut).Key(0.5f, y + 10).Key(0.6f, y))
-            .Add(Track.UniformScale(holder).Key(0, 0.8f).Key(0.38f, 1.04f).Key(0.6f, 1f))
-            .AddEvent(0.6f, nameof(DailyRewards.ArrivalFinished));
-        var depart = new AnimationClip(DailyRewards.DepartingState, 0.45f)
-            .Add(Track.Alpha().Key(0, 1).Key(0.2f, 1).Key(0.45f, 0))
-            .Add(Track.AnchoredY(holder).Key(0, y, Interpolation.EaseOut).Key(0.1f, y - 30, Interpolation.EaseIn).Key(0.45f, y + 800))
-            .Add(Track.UniformScale(holder).Key(0, 1f).Key(0.45f, 0.8f))
-            .AddEvent(0.45f, nameof(DailyRewards.DepartureFinished));
-        var c = new AnimatorController("DailyReward");
-        c.AddState(DailyRewards.HiddenState, hidden);
-        c.AddState(DailyRewards.ArrivalState, arrive);
-        c.AddState(DailyRewards.DepartingState, depart);
-        return c;
-    }
-
-    /// <summary>A day card's "Idle" and "DailyRewardDay" (today's card breathes; the glow behind the first card shines).</summary>
-    private static AnimatorController DayPulse(bool glow)
-    {
-        var idle = new AnimationClip(DailyRewards.DayIdleState, 0f).Add(Track.UniformScale().Key(0, 1f));
-        if (glow) idle.Add(Track.GraphicAlpha().Key(0, 0f));
-        var pulse = new AnimationClip(DailyRewards.DayState, 1.1f, loop: true)
-            .Add(Track.UniformScale().Key(0, 1f, Interpolation.EaseInOut).Key(0.55f, 1.1f, Interpolation.EaseInOut).Key(1.1f, 1f));
-        if (glow) pulse.Add(Track.GraphicAlpha().Key(0, 0.4f).Key(0.55f, 1f).Key(1.1f, 0.4f));
-        var c = new AnimatorController("Day");
-        c.AddState(DailyRewards.DayIdleState, idle);
-        c.AddState(DailyRewards.DayState, pulse);
-        return c;
     }
 
     /// <summary>The rate pop-up under the pop-up layer: the board, five stars and a "no thanks" button.</summary>

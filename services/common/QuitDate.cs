@@ -1,13 +1,14 @@
 using System.Globalization;
 using Engine;
 
-namespace Brisko;
+namespace Velmar.Common;
 
 /// <summary>
-/// The stored time of the last quit, pause or collected reward ("VremeQuit"). It is written in one fixed
-/// form whatever the computer's language ("2025-01-31T18:05:00", local time), so a change of the date
-/// format or language can never lose the streak or misread the day. A value written by older versions, in
-/// the device's own date format of the time, is still read.
+/// The stored time of the last quit, pause or collected reward ("VremeQuit"), one value that both games'
+/// daily rewards write and read (they share one streak). It is written in one fixed form whatever the
+/// computer's language ("2025-01-31T18:05:00", local time), so a change of the date format or language can
+/// never lose the streak or misread the day. A value written by older versions, in the device's own date
+/// format of the time, is still read.
 /// </summary>
 public static class QuitDate
 {
