@@ -16,6 +16,7 @@ public static class Scenes
     [
         Tovik.LauncherScenes.Register,
         Brisko.CleaningScenes.Register,
+        Pumlet.BabyCareScenes.Register,
         Gallery.Register,
     ];
 

@@ -12,54 +12,18 @@ namespace Brisko;
 /// </summary>
 public static class DailyBuilder
 {
-    public static readonly Vector2 BoardSize = new(1400, 900);
-    public static readonly Vector2 DayCardSize = new(190, 240);
-
-    /// <summary>The daily reward pop-up under the pop-up layer (hidden until a new day arrives).</summary>
+    /// <summary>The daily reward pop-up under the pop-up layer (hidden until a new day arrives); the board rests half a banner band up.</summary>
     public static DailyRewards BuildDailyReward(Transform popUps)
-    {
-        var root = Kit.Fill(DailyRewards.PopUpName, popUps).gameObject;
-        var group = root.AddComponent<CanvasGroup>();
-        group.alpha = 0f;
-        group.blocksRaycasts = false;
-        Kit.Backdrop(root.transform, KitColors.Dim, "Dim");
-        var holder = Kit.Rect(DailyRewardAnimations.Holder, root.transform, Vector2.Zero, BoardSize);
-        CleaningShell.KeepClearOfBanner(holder);
-        var body = Kit.Fill("Body", holder);
-        Kit.Picture(body, CleaningArt.DailyBoard, KitColors.Panel, takesTouches: true);
-
-        var header = Kit.Rect("HeaderHolder", body, new Vector2(0, 0), new Vector2(900, 200), new Vector2(0.5f, 1f));
-        Kit.Picture(header, CleaningArt.Ribbon, KitColors.Coral);
-        Kit.Label("TextHeader", header, "Daily gift", 64, KitColors.White, new Vector2(150, 60), new Vector2(-150, -40), bold: true);
-
-        var days = Kit.Rect("DaysHolder", body, new Vector2(0, 90), new Vector2(6 * 210, 330));
-        var glow = Kit.Rect(DailyRewards.DayOneName, days, new Vector2(-2.5f * 210, 16), new Vector2(330, 330));
-        Kit.Picture(glow, CleaningArt.Sparkle, KitColors.Sun.WithAlpha(0.6f), preserveAspect: true);
-        glow.gameObject.AddComponent<Animator>().controller = DailyRewardAnimations.DayPulse(glow: true);
-        for (int n = 1; n <= 6; n++)
+        => DailyRewardBoard.Build<DailyRewards>(popUps, new DailyRewardArt
         {
-            var day = Kit.Rect(DailyRewards.DayPrefix + n, days, new Vector2((n - 3.5f) * 210, 30), DayCardSize);
-            day.gameObject.AddComponent<Animator>().controller = DailyRewardAnimations.DayPulse(glow: false);
-            var image = Kit.Picture(Kit.Fill("Image", day), CleaningArt.DayCard, KitColors.Sun);
-            image.color = DailyRewards.ToComeColor;
-            string amount = n <= 5 ? DailyRewards.DailyRewardAmount[n].ToString(CultureInfo.InvariantCulture) : "";
-            Kit.Label("Amount", day, amount, 42, KitColors.Ink, new Vector2(0, -64), new Vector2(0, -DayCardSize.Y - 6), bold: true);
-            Kit.Label("Number", day, n.ToString(CultureInfo.InvariantCulture), 44, KitColors.Ink, new Vector2(8, 190), new Vector2(-8, -6), bold: true);
-        }
-
-        var coins = Kit.Rect("CoinsHolder", body, new Vector2(0, -175), new Vector2(360, 130));
-        var counterHolder = Kit.Fill("AnimationHolder", coins);
-        Kit.Picture(counterHolder, CleaningArt.CoinCounter, KitColors.Sun);
-        Kit.Label("Text", counterHolder, "0", 64, KitColors.Ink, new Vector2(120, 10), new Vector2(-24, -10), bold: true);
-
-        var rewards = root.AddComponent<DailyRewards>();
-        Kit.Button("ButtonCollect", body, new Vector2(0, 40), new Vector2(200, 200), CleaningArt.ButtonYes, KitColors.Leaf,
-            rewards, nameof(DailyRewards.Collect), new Vector2(0.5f, 0f));
-
-        // the board rests half a banner band up, clear of the banner
-        root.AddComponent<Animator>().controller = DailyRewardAnimations.ArrivalAndDeparture(CleaningShell.BannerBand / 2f);
-        return rewards;
-    }
+            Board = CleaningArt.DailyBoard,
+            Ribbon = CleaningArt.Ribbon,
+            DayCard = CleaningArt.DayCard,
+            Glow = CleaningArt.Sparkle,
+            CoinCounter = CleaningArt.CoinCounter,
+            Collect = CleaningArt.ButtonYes,
+            Title = "Daily gift",
+        }, CleaningShell.BannerBand / 2f, CleaningShell.BannerBand, CleaningShell.PopUpMargin);
 
     /// <summary>The rate pop-up under the pop-up layer: the board, five stars and a "no thanks" button.</summary>
     public static Rate BuildRate(Transform popUps, MenuManager menus)

@@ -113,55 +113,35 @@ public static class CleaningShell
         return popUp;
     }
 
+    /// <summary>The tidy-up game's boards, ribbons and round buttons.</summary>
+    public static readonly PopUpBoardStyle BoardStyle = new()
+    {
+        LargePanel = CleaningArt.PanelLarge,
+        SmallPanel = CleaningArt.PanelSmall,
+        Ribbon = CleaningArt.Ribbon,
+        RibbonFallback = KitColors.Coral,
+        RoundButton = RoundButton,
+        BannerBand = BannerBand,
+        Margin = PopUpMargin,
+    };
+
     /// <summary>
-    /// A standard pop-up of the game under <paramref name="popUps"/>: the kit's animated pop-up carrying a
-    /// <see cref="Menu"/>, a board (large 1300×860 or small 1000×620) with a ribbon "HeaderHolder" across
-    /// its top holding the title "TextHeader", a "ContentHolder" with an optional picture "Picture", and a
-    /// "ButtonsHolder" along its lower edge for round buttons (<see cref="CleaningPopUp.AddButton(string, string, Color, EngineObject, string)"/>).
-    /// The board keeps clear of the banner: at the top in the room (unless the channel is "oppo"), at the bottom
-    /// elsewhere, or where <paramref name="bannerAtTop"/> says.
+    /// A standard pop-up of the game under <paramref name="popUps"/> (the kit's board carrying a
+    /// <see cref="Menu"/>): large 1300×860 or small 1000×620, a ribbon "HeaderHolder" with the title
+    /// "TextHeader", a "ContentHolder" with an optional "Picture" and a "ButtonsHolder" for round buttons.
+    /// The board keeps clear of the banner: at the top in the room (unless the channel is "oppo"), at the
+    /// bottom elsewhere, or where <paramref name="bannerAtTop"/> says.
     /// </summary>
     public static CleaningPopUp PopUp(string name, Transform popUps, bool large = false, string? title = null, string? picture = null,
         Vector2? pictureSize = null, string? panel = null, bool? bannerAtTop = null)
-    {
-        var size = large ? new Vector2(1300, 860) : new Vector2(1000, 620);
-        var parts = Kit.PopUp<Menu>(name, popUps, size, panel ?? (large ? CleaningArt.PanelLarge : CleaningArt.PanelSmall), KitColors.Panel);
-        KeepClearOfBanner(parts.Holder, bannerAtTop);
-        var body = parts.Body;
-        RectTransform? header = null;
-        Text? titleText = null;
-        if (title is not null)
-        {
-            header = Kit.Rect("HeaderHolder", body, new Vector2(0, 10), new Vector2(900, 200), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f));
-            Kit.Picture(header, CleaningArt.Ribbon, KitColors.Coral);
-            titleText = Kit.Label("TextHeader", header, title, 64, KitColors.White, new Vector2(150, 60), new Vector2(-150, -40), bold: true);
-        }
-        var content = Kit.Area("ContentHolder", body, Vector2.Zero, Vector2.One, new Vector2(60, 150), new Vector2(-60, title is null ? -60 : -120));
-        Image? pic = null;
-        if (picture is not null)
-        {
-            var prt = Kit.Rect("Picture", content, Vector2.Zero, pictureSize ?? new Vector2(360, 360));
-            pic = Kit.Picture(prt, picture, KitColors.Sun, preserveAspect: true);
-        }
-        var buttons = Kit.Rect("ButtonsHolder", body, new Vector2(0, 30), new Vector2(size.X - 80, RoundButton), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f));
-        return new CleaningPopUp(parts, header, titleText, content, pic, buttons);
-    }
+        => new(Kit.Board<Menu>(name, popUps, BoardStyle, large, title, picture, pictureSize, panel, bannerAtTop ?? BannerAtTop()));
 
     /// <summary>Canvas units between a pop-up's board and the screen edges (room for the buttons hanging off its edges).</summary>
     public const float PopUpMargin = 70f;
 
-    /// <summary>
-    /// Keeps a pop-up's animated board clear of the advert banner: the board sits half a banner band off the
-    /// banner's edge (the bottom, or the top in the room) and shrinks to fit what is left of the window, so
-    /// the banner (drawn over everything) never covers a button of the pop-up.
-    /// </summary>
+    /// <summary>Keeps a pop-up's board clear of the advert banner (see <see cref="Kit.KeepClearOfBanner"/>).</summary>
     public static void KeepClearOfBanner(RectTransform holder, bool? bannerAtTop = null)
-    {
-        bool top = bannerAtTop ?? BannerAtTop();
-        holder.anchoredPosition = new Vector2(holder.anchoredPosition.X, (top ? -1f : 1f) * BannerBand / 2f);
-        var fit = holder.gameObject.GetComponent<FitInside>() ?? holder.gameObject.AddComponent<FitInside>();
-        fit.margin = BannerBand / 2f + PopUpMargin;
-    }
+        => Kit.KeepClearOfBanner(holder, bannerAtTop ?? BannerAtTop(), BannerBand, PopUpMargin);
 
     /// <summary>
     /// Where the banner of the scene being built shows: at the top in the room (at the bottom on the "oppo"
@@ -176,59 +156,14 @@ public static class CleaningShell
     /// <summary>A round button of the game at a screen corner or edge (anchor), bound to a handler.</summary>
     public static Button CornerButton(string name, Transform canvas, string art, Color fallback, Vector2 anchor, Vector2 offset,
         EngineObject target, string handler, float size = RoundButton)
-        => Kit.Button(name, canvas, offset, new Vector2(size, size), art, fallback, target, handler, anchor);
+        => Kit.CornerButton(name, canvas, art, fallback, anchor, offset, target, handler, size);
 }
 
 /// <summary>A standard pop-up built by <see cref="CleaningShell.PopUp"/>.</summary>
-public sealed class CleaningPopUp
+public sealed class CleaningPopUp : PopUpBoard
 {
-    internal CleaningPopUp(PopUpParts parts, RectTransform? header, Text? title, RectTransform content, Image? picture, RectTransform buttons)
-    {
-        Parts = parts; Header = header; Title = title; Content = content; Picture = picture; Buttons = buttons;
-    }
+    internal CleaningPopUp(PopUpBoard board) : base(board) { }
 
-    /// <summary>The kit's parts (root, dim, holder, body, panel).</summary>
-    public PopUpParts Parts { get; }
-
-    /// <summary>The pop-up's object (off until opened); give it to <see cref="MenuManager.ShowPopUpMenu(GameObject)"/>.</summary>
-    public GameObject Root => Parts.Root;
-
+    /// <summary>The pop-up's menu; give <see cref="PopUpBoard.Root"/> to <see cref="MenuManager.ShowPopUpMenu(GameObject)"/>.</summary>
     public Menu Menu => Parts.Root.GetComponent<Menu>()!;
-
-    public RectTransform Body => Parts.Body;
-
-    /// <summary>The ribbon "HeaderHolder" (null without a title).</summary>
-    public RectTransform? Header { get; }
-
-    /// <summary>The title "HeaderHolder/TextHeader" (null without a title).</summary>
-    public Text? Title { get; }
-
-    /// <summary>"ContentHolder", the board's middle.</summary>
-    public RectTransform Content { get; }
-
-    /// <summary>"ContentHolder/Picture" (null without one).</summary>
-    public Image? Picture { get; }
-
-    /// <summary>"ButtonsHolder", the row of buttons along the board's lower edge.</summary>
-    public RectTransform Buttons { get; }
-
-    /// <summary>Adds a round button to the row (the row stays centred), bound to a handler.</summary>
-    public Button AddButton(string name, string art, Color fallback, EngineObject target, string handler)
-        => Place(Kit.Button(name, Buttons, Vector2.Zero, new Vector2(CleaningShell.RoundButton, CleaningShell.RoundButton), art, fallback, target, handler));
-
-    /// <summary>Adds a round button to the row, bound to a handler with a fixed argument.</summary>
-    public Button AddButton(string name, string art, Color fallback, EngineObject target, string handler, object argument)
-        => Place(Kit.Button(name, Buttons, Vector2.Zero, new Vector2(CleaningShell.RoundButton, CleaningShell.RoundButton), art, fallback, target, handler, argument));
-
-    private Button Place(Button added)
-    {
-        const float gap = 240f;
-        int n = Buttons.childCount;
-        for (int i = 0; i < n; i++)
-        {
-            var rt = (RectTransform)Buttons.GetChild(i);
-            rt.anchoredPosition = new Vector2((i - (n - 1) / 2f) * gap, 0);
-        }
-        return added;
-    }
 }

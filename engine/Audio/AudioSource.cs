@@ -29,6 +29,20 @@ public static class AudioSystem
         }
     }
 
+    /// <summary>
+    /// Makes the named clips ahead of their first use (call it from a worker thread): each is rendered outside
+    /// the bank's lock, so a clip the game asks for meanwhile is never kept waiting behind a long tune.
+    /// </summary>
+    public static void Prepare(IEnumerable<string> names)
+    {
+        foreach (var name in names)
+        {
+            lock (Bank) { if (Bank.ContainsKey(name)) continue; }
+            var made = SoundLibrary.Create(name);
+            lock (Bank) { Bank.TryAdd(name, made); }
+        }
+    }
+
     internal static void Reset()
     {
         _backend.StopAll();

@@ -32,11 +32,12 @@ public static partial class Kit
     /// A pop-up: a full-screen object <paramref name="name"/> with a canvas group and a dimmed backdrop that
     /// swallows touches, an animated holder (<paramref name="holderName"/>) and, inside it, the panel
     /// <paramref name="bodyName"/> of <paramref name="panelSize"/> showing <paramref name="panelSprite"/>.
-    /// Its animator opens and closes it (<see cref="PopUpAnimations"/>); add the game's menu behaviour
-    /// (a <see cref="PopUpMenu"/>) with <typeparamref name="TMenu"/>. The pop-up starts switched off.
+    /// Its animator opens and closes it (<see cref="PopUpAnimations"/>) the way <paramref name="contract"/> says
+    /// (the triggers of <see cref="PopUpMenu"/> unless told otherwise); add the game's menu behaviour with
+    /// <typeparamref name="TMenu"/>. The pop-up starts switched off.
     /// </summary>
     public static PopUpParts PopUp<TMenu>(string name, Transform parent, Vector2 panelSize, string? panelSprite, Color panelFallback,
-        string holderName = "AnimationHolder", string bodyName = "Body", Color? dim = null) where TMenu : PopUpMenu, new()
+        string holderName = "AnimationHolder", string bodyName = "Body", Color? dim = null, PopUpContract? contract = null) where TMenu : Behaviour, new()
     {
         var root = Make.Stretched(name, parent).gameObject;
         root.AddComponent<CanvasGroup>();
@@ -45,7 +46,7 @@ public static partial class Kit
         holder.gameObject.AddComponent<FitInside>();
         var body = string.IsNullOrEmpty(bodyName) ? holder : Fill(bodyName, holder);
         var panel = Picture(body, panelSprite, panelFallback, takesTouches: true);
-        root.AddComponent<Animator>().controller = PopUpAnimations.Controller(holderName);
+        root.AddComponent<Animator>().controller = PopUpAnimations.Controller(holderName, contract ?? PopUpContract.Triggers);
         root.AddComponent<TMenu>();
         root.SetActive(false);
         return new PopUpParts(root, dimImage, holder, body, panel);
