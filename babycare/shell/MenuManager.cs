@@ -73,7 +73,12 @@ public sealed class MenuManager : Behaviour
 
     protected override void Start()
     {
-        if (InMainScene) SoundManager.Instance?.Play_Music(AudioName.GameplayMusic);
+        if (InMainScene)
+        {
+            // the launcher may have switched sound since the sound manager started
+            SoundSettings.ReadStoredSwitches();
+            SoundManager.Instance?.Play_Music(AudioName.GameplayMusic);
+        }
         foreach (var go in disabledObjects)
             if (go != null && go.activeSelf) go.SetActive(false);
         if (InMainScene && Prefs.GetInt(Rate.Key, 0) == 1) transform.Find(RateButtonPath)?.gameObject.SetActive(false);

@@ -19,14 +19,21 @@ public sealed class SoundSettings : Behaviour
     /// </summary>
     public void InitialiseSoundSettings()
     {
-        if (Prefs.HasKey(SoundManager.SoundKey))
-        {
-            SoundManager.soundOn = Prefs.GetInt(SoundManager.SoundKey, 1) != 0 ? 1 : 0;
-            SoundManager.musicOn = Prefs.HasKey(SoundManager.MusicKey)
-                ? (Prefs.GetInt(SoundManager.MusicKey, 0) != 0 ? 1 : 0)
-                : SoundManager.soundOn;
-        }
+        ReadStoredSwitches();
         if (soundOnOff != null) soundOnOff.SetActive(SoundManager.soundOn == 0);
+    }
+
+    /// <summary>
+    /// Takes the stored switches into <see cref="SoundManager.soundOn"/> and <see cref="SoundManager.musicOn"/>
+    /// (nothing stored: both stay as they are). With sound off there is no music either, whatever "MusicOn" says:
+    /// the switch shows "off", so nothing may play.
+    /// </summary>
+    public static void ReadStoredSwitches()
+    {
+        if (!Prefs.HasKey(SoundManager.SoundKey)) return;
+        SoundManager.soundOn = Prefs.GetInt(SoundManager.SoundKey, 1) != 0 ? 1 : 0;
+        int music = Prefs.HasKey(SoundManager.MusicKey) ? (Prefs.GetInt(SoundManager.MusicKey, 0) != 0 ? 1 : 0) : SoundManager.soundOn;
+        SoundManager.musicOn = SoundManager.soundOn == 0 ? 0 : music;
     }
 
     /// <summary>The sound button: off stops all music and sounds; on starts the game's music again.</summary>
