@@ -31,16 +31,16 @@ public static class ShellScenes
         var (canvas, menus) = BabyShell.BuildCanvas();
         Kit.Cover("Background", canvas, BabyArt.MenuBackground, BabyColors.Sky);
 
-        // the cards keep their 16:9 arrangement at every window shape, under the corner buttons, clear of the banner
-        var content = Kit.Content(canvas, designBandBottom: BabyShell.BannerBand, bandBottom: BabyShell.BannerBand).transform;
-        var cards = Kit.Rect("LevelButtons", content, new Vector2(0, 505), new Vector2(4 * CardStep, 2 * CardStep), new Vector2(0.5f, 0f));
+        // the cards fill the room under the corner buttons and above the banner: two rows of four on a 16:9
+        // screen, more rows on a tall one, one row on a very wide one
+        var cards = Kit.Area("LevelButtons", canvas, Vector2.Zero, Vector2.One,
+            new Vector2(30, BabyShell.BannerBand + 20), new Vector2(-30, -(BabyShell.EdgeMargin + BabyShell.RoundButton + 16)));
+        var grid = cards.gameObject.AddComponent<FitGrid>();
+        grid.cellSize = new Vector2(CardStep, CardStep);
+        grid.maxScale = 1.25f;
         var scenes = BabyScenes.Levels.Append(BabyScenes.Studio).ToArray();
         for (int i = 0; i < scenes.Length; i++)
-        {
-            int col = i % 4, row = i / 4;
-            var pos = new Vector2((col - 1.5f) * CardStep, (0.5f - row) * CardStep);
-            LevelCard(cards, menus, scenes[i], pos, BabyColors.Cards[i], phase: i * 0.37f);
-        }
+            LevelCard(cards, menus, scenes[i], Vector2.Zero, BabyColors.Cards[i], phase: i * 0.37f);
 
         var buttons = BabyShell.BuildButtonsLayer(canvas);
         BabyShell.CornerButton("ButtonBack", buttons, BabyArt.ButtonBack, BabyColors.Lilac, new Vector2(0, 1), 0, menus, nameof(MenuManager.ButtonBack));
@@ -48,8 +48,8 @@ public static class ShellScenes
         var popUps = BabyShell.BuildPopUpLayer(canvas);
         var rate = BuildRate(popUps, menus);
         BabyShell.CornerButton(Rate.RateButtonName, buttons, BabyArt.ButtonRate, BabyColors.Butter, new Vector2(1, 1), 1, rate, nameof(Rate.ShowRateMenu));
-        BabyShell.CornerButton("ButtonPrivacy", buttons, BabyArt.ButtonPrivacy, BabyColors.Mint, new Vector2(0, 0), 0, menus,
-            nameof(MenuManager.OpenPrivacyPolicyLink), raise: BabyShell.BannerBand);
+        BabyShell.CornerButton("ButtonPrivacy", buttons, BabyArt.ButtonPrivacy, BabyColors.Mint, new Vector2(0, 1), 1, menus,
+            nameof(MenuManager.OpenPrivacyPolicyLink));
 
         DailyRewardBoard.Build<DailyRewards>(popUps, new DailyRewardArt
         {
@@ -127,9 +127,12 @@ public static class ShellScenes
         BabyShell.BuildSceneServices();
         var (canvas, menus) = BabyShell.BuildCanvas();
         Kit.Cover("Background", canvas, BabyArt.ChooseBackground, BabyColors.Pink);
-        var content = Kit.Content(canvas).transform;
-        Baby(content, menus, "ButtonBoy", "BabyBoy", BabyArt.ChooseBoy, BabyColors.Baby, -330, 0f);
-        Baby(content, menus, "ButtonGirl", "BabyGirl", BabyArt.ChooseGirl, BabyColors.Rose, 330, 0.5f);
+        var babies = Kit.Area("Babies", canvas, Vector2.Zero, Vector2.One, new Vector2(30, 40), new Vector2(-30, -(BabyShell.EdgeMargin + BabyShell.RoundButton)));
+        var grid = babies.gameObject.AddComponent<FitGrid>();
+        grid.cellSize = new Vector2(640, 760);
+        grid.maxScale = 1.2f;
+        Baby(babies, menus, "ButtonBoy", "BabyBoy", BabyArt.ChooseBoy, BabyColors.Baby, 0, 0f);
+        Baby(babies, menus, "ButtonGirl", "BabyGirl", BabyArt.ChooseGirl, BabyColors.Rose, 0, 0.5f);
         var buttons = BabyShell.BuildButtonsLayer(canvas);
         BabyShell.CornerButton("ButtonHome", buttons, BabyArt.ButtonHome, BabyColors.Baby, new Vector2(0, 1), 0, menus, nameof(MenuManager.ButtonHome));
         var popUps = BabyShell.BuildPopUpLayer(canvas);
