@@ -55,6 +55,7 @@ public sealed class MenuManager : Behaviour
     /// <summary>The scene opens by revealing itself from behind the cover (all scenes but the main menu and the loading scene).</summary>
     public bool revealOnCreation = true;
 
+    [NotCopied] private bool _reveal;
     [NotCopied] private bool _changingScene;
     [NotCopied] private bool _leaving;
 
@@ -68,11 +69,16 @@ public sealed class MenuManager : Behaviour
 
     protected override void Awake()
     {
-        if (!InMainScene && revealOnCreation) PlayCover(TransitionHide);
+        // the main menu opened from the launcher shows at once; after the loading scene it opens its curtains too
+        bool fromLoading = LoadingScene.openingBehindCurtains;
+        LoadingScene.openingBehindCurtains = false;
+        _reveal = !InMainScene || fromLoading;
     }
 
     protected override void Start()
     {
+        // the cover is built after the manager: it opens from the scene's first frame on
+        if (_reveal && revealOnCreation) PlayCover(TransitionHide);
         if (InMainScene)
         {
             // the launcher may have switched sound since the sound manager started

@@ -113,3 +113,43 @@ public class MainMenuTests
         Assert.True(run.RunUntilScene(BabyScenes.Launcher, 0.5f));
     }
 }
+
+/// <summary>The curtains between scenes.</summary>
+public class CurtainTests
+{
+    private static float Closed() => EngineObject.FindObjectOfType<CurtainCover>()!.closed;
+
+    [Fact]
+    public void A_scene_opens_from_behind_closed_curtains_and_the_menu_from_the_launcher_does_not()
+    {
+        using var run = new BabyRun();
+        run.Host.Load(BabyScenes.ChooseBaby);
+        Assert.True(Closed() > 0.99f);
+        run.Host.RunFor(TransitionAnimations.HideLength + 0.1f);
+        Assert.Equal(0f, Closed());
+
+        run.Host.Load(BabyScenes.Main);
+        Assert.Equal(0f, Closed());
+    }
+
+    [Fact]
+    public void The_curtains_close_over_the_menu_stay_closed_through_loading_and_open_on_the_next_scene()
+    {
+        using var run = new BabyRun().StartMenu();
+        run.Menus.LoadAdequateScene(BabyScenes.Main);
+        run.Host.RunFor(0.3f);
+        float half = Closed();
+        Assert.InRange(half, 0.2f, 0.95f);
+        // while they move nothing behind them takes a tap
+        run.Host.Tap("ButtonLunch");
+        Assert.Equal(BabyScenes.Main, GlobalVariables.sceneToLoad);
+        Assert.True(run.RunUntilScene(BabyScenes.Loading));
+        run.Host.RunFor(0.5f);
+        Assert.True(Closed() > 0.99f);
+        Assert.True(run.RunUntilScene(BabyScenes.Main));
+        run.Host.Step();
+        Assert.True(Closed() > 0.9f);
+        run.Host.RunFor(TransitionAnimations.HideLength + 0.1f);
+        Assert.Equal(0f, Closed());
+    }
+}

@@ -14,6 +14,11 @@ public sealed class LoadingScene : Behaviour
     /// <summary>Seconds the loading scene shows.</summary>
     public const float Wait = 1f;
 
+    /// <summary>The scene being opened now comes from behind the loading scene's closed curtains.</summary>
+    public static bool openingBehindCurtains;
+
+    static LoadingScene() => Runtime.AfterReset += () => openingBehindCurtains = false;
+
     protected override void Start() => StartRoutine(Load());
 
     private IEnumerator Load()
@@ -22,6 +27,7 @@ public sealed class LoadingScene : Behaviour
         if (ads != null) ads.ShowBanner();
         else Log.Write("LoadingScene: no ads controller, no banner");
         yield return new WaitForSeconds(Wait);
+        openingBehindCurtains = true;
         SceneManager.LoadScene(NextScene());
     }
 

@@ -43,7 +43,8 @@ public static class ShellScenes
             LevelCard(cards, menus, scenes[i], Vector2.Zero, BabyColors.Cards[i], phase: i * 0.37f);
 
         var buttons = BabyShell.BuildButtonsLayer(canvas);
-        BabyShell.CornerButton("ButtonBack", buttons, BabyArt.ButtonBack, BabyColors.Lilac, new Vector2(0, 1), 0, menus, nameof(MenuManager.ButtonBack));
+        BabyShell.CornerButton("ButtonBack", buttons, BabyArt.ButtonBack, BabyColors.Lilac, new Vector2(0, 1), 0, menus, nameof(MenuManager.ButtonClickSound))
+            .onClick.AddPersistent(menus, nameof(MenuManager.ButtonBack));
         BabyShell.SoundSwitch(buttons, new Vector2(1, 1), 0);
         var popUps = BabyShell.BuildPopUpLayer(canvas);
         var rate = BuildRate(popUps, menus);
