@@ -14,9 +14,10 @@ public static partial class CleaningScenes
     /// <summary>The game's own front door.</summary>
     public const string Home = "Home";
 
-    /// <summary>Registers every scene of the cleaning game.</summary>
+    /// <summary>Registers every scene of the cleaning game, and the game's sounds with the engine's sound library.</summary>
     public static void Register()
     {
+        CleaningSoundRecipes.Register();
         RegisterShell();
         RegisterRoom();
     }

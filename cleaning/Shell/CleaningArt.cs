@@ -58,7 +58,10 @@ public static class CleaningArt
     public const string SplashBackground = HomeFolder + "SplashBackground";
 }
 
-/// <summary>Names of the tidy-up game's sounds in the engine's sound library.</summary>
+/// <summary>
+/// Names of the tidy-up game's sounds in the engine's sound library: the bundle's own, and the game's
+/// (made by <see cref="CleaningSoundRecipes"/>).
+/// </summary>
 public static class CleaningSounds
 {
     public const string ButtonClick = "click";

@@ -61,6 +61,7 @@ public static class CleaningShell
     /// <summary>The sound manager with one child source per sound, each its own clip.</summary>
     public static SoundManager BuildSoundManager()
     {
+        CleaningSoundRecipes.Register();
         var root = new GameObject("CleaningSoundManager");
         var m = root.AddComponent<SoundManager>();
         m.buttonClick = Source(root, "ButtonClick", CleaningSounds.ButtonClick, 0.8f);

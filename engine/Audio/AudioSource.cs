@@ -6,7 +6,7 @@ namespace Engine;
 /// </summary>
 public static class AudioSystem
 {
-    private static readonly Dictionary<string, AudioClip> Bank = new();
+    private static readonly Dictionary<string, AudioClip> Bank = new(StringComparer.OrdinalIgnoreCase);
     private static IAudioBackend _backend = new SilentAudioBackend();
 
     /// <summary>The platform's playback; the desktop sets raylib's, tests keep the silent one.</summary>
@@ -19,9 +19,13 @@ public static class AudioSystem
     /// <summary>0..1, multiplies every source's volume.</summary>
     public static float masterVolume { get; set; } = 1f;
 
-    /// <summary>A ready-made clip of the sound library by name ("Click", "Pop", "MenuTune", ...), made on first use.</summary>
+    /// <summary>
+    /// A ready-made clip of the sound library by name ("click", "pop", "tune_menu", ..., or one a game
+    /// registered), made on first use and kept for the process (names are not case-sensitive).
+    /// </summary>
     public static AudioClip Clip(string name)
     {
+        name ??= "";
         lock (Bank)
         {
             if (!Bank.TryGetValue(name, out var clip)) Bank[name] = clip = SoundLibrary.Create(name);
@@ -41,6 +45,12 @@ public static class AudioSystem
             var made = SoundLibrary.Create(name);
             lock (Bank) { Bank.TryAdd(name, made); }
         }
+    }
+
+    /// <summary>Drops the kept clip of <paramref name="name"/>: its recipe changed, the next use makes it again.</summary>
+    internal static void Forget(string name)
+    {
+        lock (Bank) Bank.Remove(name);
     }
 
     internal static void Reset()

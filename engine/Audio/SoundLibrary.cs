@@ -5,11 +5,17 @@ namespace Engine;
 /// filtered noise, nothing sharp or loud. Effects peak at about 0.7 at most, tunes at 0.5, so a
 /// source at full volume is still gentle. Every method renders a fresh clip (a few milliseconds);
 /// sound managers render theirs once at start-up.
+/// <para>
+/// The library holds the sounds the whole bundle shares (buttons, pop-ups, fanfares, the launcher's
+/// tune); each game adds its own with <see cref="Register"/> before its sound manager asks for them.
+/// Registrations last for the whole process: a fresh run (<see cref="Runtime.Reset()"/>) keeps them.
+/// </para>
 /// </summary>
 public static partial class SoundLibrary
 {
     private const float EffectPeak = 0.7f;
 
+    // Guarded by Gate: a game may register while the launcher's clips are made on another thread.
     private static readonly Dictionary<string, Func<AudioClip>> Recipes = new(StringComparer.OrdinalIgnoreCase)
     {
         ["click"] = Click,
@@ -32,31 +38,98 @@ public static partial class SoundLibrary
         ["drumroll"] = DrumRoll,
         ["shimmer"] = Shimmer,
         ["tune_menu"] = MenuTune,
-        ["tune_tidy"] = TidyTune,
         ["tune_baby"] = BabyTune,
-
-        // ---- cleaning game (recipes in SoundLibrary.Cleaning.cs) ----
-        ["tidy_tool"] = TidyToolClick,
-        ["tidy_tick"] = TidyCountdownTick,
-        ["tidy_failed"] = TidyLevelFailed,
-        ["tune_tidy_home"] = TidyHomeTune,
     };
 
-    /// <summary>The names <see cref="Create"/> knows, effects first, then the tunes ("tune_...").</summary>
-    public static IReadOnlyCollection<string> Names => Recipes.Keys;
+    private static readonly object Gate = new();
 
     /// <summary>
-    /// Renders the sound called <paramref name="name"/>; an unknown name is logged and gives a
-    /// short silent clip of that name.
+    /// The names <see cref="Create"/> knows: the bundle's own (effects first, then the tunes
+    /// "tune_..."), then the ones games registered, in the order they came.
+    /// </summary>
+    public static IReadOnlyCollection<string> Names
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return [.. Recipes.Keys];
+            }
+        }
+    }
+
+    /// <summary>
+    /// Adds the recipe for the sound called <paramref name="name"/> (names are not case-sensitive);
+    /// a name that is there already gets the new recipe, and a clip <see cref="AudioSystem.Clip"/>
+    /// made from the old one (or from no recipe at all) is made again on its next use. Safe to call
+    /// from any thread and as often as a game likes: registering the same recipe again changes
+    /// nothing. A missing name or recipe is logged and ignored.
+    /// </summary>
+    public static void Register(string name, Func<AudioClip> recipe)
+    {
+        if (string.IsNullOrWhiteSpace(name) || recipe is null)
+        {
+            Synth.Log($"sound recipe '{name}' has no {(recipe is null ? "recipe" : "name")}, not registering it");
+            return;
+        }
+
+        lock (Gate)
+        {
+            if (Recipes.TryGetValue(name, out var known) && known.Equals(recipe))
+            {
+                return;
+            }
+
+            Recipes[name] = recipe;
+        }
+
+        AudioSystem.Forget(name);
+    }
+
+    /// <summary>True when <see cref="Create"/> has a recipe for <paramref name="name"/>.</summary>
+    public static bool Has(string name)
+    {
+        lock (Gate)
+        {
+            return name is not null && Recipes.ContainsKey(name);
+        }
+    }
+
+    /// <summary>
+    /// Renders the sound called <paramref name="name"/>; an unknown name, or a recipe that fails,
+    /// is logged and gives a short silent clip of that name.
     /// </summary>
     public static AudioClip Create(string name)
     {
-        if (name is not null && Recipes.TryGetValue(name, out var recipe))
+        Func<AudioClip>? recipe = null;
+        lock (Gate)
         {
-            return recipe();
+            if (name is not null)
+            {
+                Recipes.TryGetValue(name, out recipe);
+            }
         }
 
-        Synth.Log($"no sound recipe called '{name}', using silence");
+        if (recipe is null)
+        {
+            Synth.Log($"no sound recipe called '{name}', using silence");
+            return AudioClip.Silent(name ?? "clip");
+        }
+
+        try
+        {
+            if (recipe() is { } clip)
+            {
+                return clip;
+            }
+
+            Synth.Log($"sound recipe '{name}' made no clip, using silence");
+        }
+        catch (Exception e)
+        {
+            Synth.Log($"sound recipe '{name}' failed ({e.GetType().Name}: {e.Message}), using silence");
+        }
+
         return AudioClip.Silent(name ?? "clip");
     }
 
@@ -339,31 +412,6 @@ public static partial class SoundLibrary
                 0.35f, 0.3f)
             .Add(Instruments.Drums, "K H:0.5:0.6 H:0.5:0.4 S:1:0.6 H:0.5:0.6 SH:0.5:0.5", 0.45f, 0.25f)
             .Render("tune_menu");
-    }
-
-    /// <summary>The tidy-up tune: busy and cheerful, G major, 144 BPM, 32 beats (about 13 s), loops.</summary>
-    public static AudioClip TidyTune()
-    {
-        return new Music(144f, 32f) { Stereo = true }
-            .Add(Instruments.Marimba,
-                "G5:0.5 B5:0.5 D6:0.5 B5:0.5 G5:0.5 B5:0.5 D6:0.5 G6:0.5 | "
-                + "E6:0.5 D6:0.5 B5:0.5 G5:0.5 E5:0.5 G5:0.5 B5:0.5 E6:0.5 | "
-                + "C6:0.5 E6:0.5 G6:0.5 E6:0.5 C6:0.5 B5:0.5 A5:0.5 G5:0.5 | "
-                + "A5:0.5 B5:0.5 C6:0.5 D6:0.5 R:0.5 A5:0.5 F#5 | "
-                + "G5:0.5 D6:0.5 B5:0.5 D6:0.5 G6:0.5 D6:0.5 B5:0.5 G5:0.5 | "
-                + "E5:0.5 G5:0.5 B5:0.5 E6:0.5 D6:0.5 B5:0.5 G5:0.5 E5:0.5 | "
-                + "C6:0.5 D6:0.5 E6:0.5 G6:0.5 F#6:0.5 E6:0.5 D6:0.5 A5:0.5 | "
-                + "G5 B5:0.5 D6:0.5 G6 R",
-                0.85f, -0.25f)
-            .Add(Instruments.PluckBass,
-                "G2 D3:0.5 G2:0.5 G3 D3 | E2 B2:0.5 E2:0.5 E3 B2 | C3 G3:0.5 C3:0.5 C4 G3 | D3 A3:0.5 D3:0.5 D4 A3 | "
-                + "G2 D3:0.5 G2:0.5 G3 D3 | E2 B2:0.5 E2:0.5 E3 B2 | C3 G3:0.5 C3:0.5 D3 A3 | G2 D3 G2 R",
-                0.8f)
-            .Add(Instruments.Whistle,
-                "R:4 | R:4 | R:4 | R:2 D5:0.5 E5:0.5 F#5 | G5:2 B5:2 | E5:2 G5:2 | C5:1.5 E5:0.5 D5:2 | G4:2 R:2",
-                0.3f, 0.35f)
-            .Add(Instruments.Drums, "K:0.5 H:0.5:0.5 S:0.5:0.6 H:0.5:0.5 K:0.5 K:0.5:0.7 S:0.5:0.6 SH:0.5:0.5", 0.45f, 0.2f)
-            .Render("tune_tidy");
     }
 
     /// <summary>The baby game's tune: a gentle music-box waltz, F major, 90 BPM in 3/4, 24 beats (16 s), loops.</summary>

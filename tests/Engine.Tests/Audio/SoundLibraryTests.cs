@@ -8,18 +8,20 @@ public class SoundLibraryTests
     [
         "click", "pop", "whoosh", "sparkle", "collect", "tada", "boing", "splash", "scrub", "sweep",
         "trash", "snap", "tick", "giggle", "yawn", "nom", "bubbles", "drumroll", "shimmer",
-        "tune_menu", "tune_tidy", "tune_baby",
-        // cleaning game
-        "tidy_tool", "tidy_tick", "tidy_failed", "tune_tidy_home",
+        "tune_menu", "tune_baby",
     ];
 
-    public static TheoryData<string> Names => [.. SoundLibrary.Names];
+    /// <summary>The bundle's own recipes (the registration tests add some of their own, named "test_...").</summary>
+    public static TheoryData<string> Names => [.. BundleNames()];
 
     [Fact]
     public void EveryRequiredSoundHasARecipe()
     {
-        Assert.Equal(Required.Order(), SoundLibrary.Names.Order());
+        Assert.Equal(Required.Order(), BundleNames().Order());
     }
+
+    private static IEnumerable<string> BundleNames() =>
+        SoundLibrary.Names.Where(n => !n.StartsWith(SoundRegistrationTests.Prefix, StringComparison.OrdinalIgnoreCase));
 
     [Theory]
     [MemberData(nameof(Names))]
@@ -101,6 +103,6 @@ public class SoundLibraryFallbackTests
 
         Assert.Equal(0f, clip.Peak);
         Assert.True(clip.Samples > 0);
-        Assert.True(log.Has($"no sound recipe called '{name}'"));
+        Assert.Equal($"audio: no sound recipe called '{name}', using silence", Assert.Single(log.Lines));
     }
 }
