@@ -38,7 +38,11 @@ public sealed class SoundManager : Velmar.Bonus.Singleton<SoundManager>, IBabySo
     /// <summary>The sound manager of the run (held, else the first found); null when there is none.</summary>
     public static new SoundManager? Instance => InstanceAwake();
 
-    /// <summary>Builds the manager with one source per sound of the game, each with its own clip, volume and looping.</summary>
+    /// <summary>
+    /// Builds the manager with one source per sound of the game, each with its own volume and looping. The
+    /// clips are made on a worker thread meanwhile (the click, the pop and the music first); a source gets
+    /// its clip when it is first played, so entering the game never waits for all of them.
+    /// </summary>
     public static SoundManager Build()
     {
         BabyCareSoundRecipes.Register();
@@ -46,10 +50,12 @@ public sealed class SoundManager : Velmar.Bonus.Singleton<SoundManager>, IBabySo
         foreach (var (name, recipe, volume, loop) in BabyCareSoundRecipes.Sounds)
         {
             var source = new GameObject(name, root.transform).AddComponent<AudioSource>();
-            source.clip = AudioSystem.Clip(recipe);
             source.volume = volume;
             source.loop = loop;
         }
+        var first = new[] { AudioName.ButtonClick, AudioName.Pop, AudioName.GameplayMusic }.Select(a => BabyCareSoundRecipes.RecipeOf(a.ToString()));
+        var order = first.Concat(BabyCareSoundRecipes.Sounds.Select(s => s.Recipe)).Distinct().ToArray();
+        Task.Run(() => AudioSystem.Prepare(order));
         return root.AddComponent<SoundManager>();
     }
 
@@ -188,6 +194,14 @@ public sealed class SoundManager : Velmar.Bonus.Singleton<SoundManager>, IBabySo
             if (i >= 0 && i < _sources.Length) _sources[i] = s;
         }
         if (s == null && !quiet) Log.Write("Missing audio in sound manager: " + audioName);
+        return WithClip(s);
+    }
+
+    /// <summary>Gives a source its clip on first use (made by now on the worker thread, or made here).</summary>
+    private static AudioSource? WithClip(AudioSource? s)
+    {
+        if (s != null && s.clip is null && BabyCareSoundRecipes.RecipeOf(s.gameObject.name) is { Length: > 0 } recipe)
+            s.clip = AudioSystem.Clip(recipe);
         return s;
     }
 
@@ -197,6 +211,6 @@ public sealed class SoundManager : Velmar.Bonus.Singleton<SoundManager>, IBabySo
         if (Enum.TryParse<AudioName>(name, false, out var known) && Enum.IsDefined(known)) return Source(known, quiet);
         var s = string.IsNullOrEmpty(name) ? null : transform.Find(name)?.gameObject.GetComponent<AudioSource>();
         if (s == null && !quiet) Log.Write("Missing audio in sound manager: " + name);
-        return s;
+        return WithClip(s);
     }
 }

@@ -11,8 +11,11 @@ public class ShellSoundTests
     {
         using var run = new BabyRun().StartMenu();
         var manager = SoundManager.Instance!;
-        foreach (var name in Enum.GetNames<AudioName>())
-            Assert.NotNull(manager.transform.Find(name)?.gameObject.GetComponent<AudioSource>()?.clip);
+        foreach (var name in Enum.GetValues<AudioName>())
+        {
+            Assert.NotNull(manager.transform.Find(name.ToString())?.gameObject.GetComponent<AudioSource>());
+            Assert.Equal(BabyCareSoundRecipes.RecipeOf(name.ToString()), manager.Source(name)!.clip!.Name);
+        }
         Assert.Same(manager, BabySounds.Manager);
         BabySounds.Manager!.Play_SoundFX("Pop");
         Assert.True(manager.Source(AudioName.Pop)!.isPlaying);
