@@ -8,6 +8,9 @@ namespace Velmar.Common;
 public sealed class DailyRewardArt
 {
     public string? Board, Ribbon, DayCard, Glow, CoinCounter, Collect;
+
+    /// <summary>The sixth day's prize, drawn over its card (none when null).</summary>
+    public string? Gift;
     public Color BoardFallback = KitColors.Panel, RibbonFallback = KitColors.Coral, CardFallback = KitColors.Sun,
         GlowFallback = KitColors.Sun.WithAlpha(0.6f), CounterFallback = KitColors.Sun, CollectFallback = KitColors.Leaf,
         TextColor = KitColors.Ink, TitleColor = KitColors.White;
@@ -56,6 +59,8 @@ public static class DailyRewardBoard
             string amount = n <= 5 ? DailyRewardsBase.DailyRewardAmount[n].ToString(CultureInfo.InvariantCulture) : "";
             Kit.Label("Amount", day, amount, 42, art.TextColor, new Vector2(0, -64), new Vector2(0, -DayCardSize.Y - 6), bold: true);
             Kit.Label("Number", day, n.ToString(CultureInfo.InvariantCulture), 44, art.TextColor, new Vector2(8, 190), new Vector2(-8, -6), bold: true);
+            if (n == DailyRewardsBase.Days && art.Gift is not null)
+                Kit.Picture(Kit.Rect("Gift", day, new Vector2(0, -25), new Vector2(170, 170)), art.Gift, KitColors.Pink, preserveAspect: true);
         }
 
         var coins = Kit.Rect("CoinsHolder", body, new Vector2(0, -175), new Vector2(360, 130));

@@ -60,6 +60,7 @@ public static class ShellScenes
             Glow = BabyArt.ChoiceGlow,
             CoinCounter = BabyArt.CoinCounter,
             Collect = BabyArt.ButtonYes,
+            Gift = BabyArt.Gift,
             BoardFallback = BabyColors.Cream,
             RibbonFallback = BabyColors.Rose,
             CardFallback = BabyColors.Butter,
