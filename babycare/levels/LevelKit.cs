@@ -39,6 +39,7 @@ public static class LevelKit
         var scene = new LevelScene(sceneName, level, canvas, menus, content, LayoutTable.Load(LayoutPath(level)));
 
         Kit.Rect(ItemDrag.TopLimitName, content, scene.At(ItemDrag.TopLimitName), new Vector2(10, 10));
+        scene.Scenery = Kit.Fill("Scenery", content);
         scene.CharacterHolder = Kit.Rect("CharacterHolder", content, scene.At("CharacterHolder"), new Vector2(560, 800));
 
         // the progress bar: a frame and a fill that items fill while they are worked with
@@ -86,6 +87,10 @@ public sealed class LevelScene
     public RectTransform Items { get; internal set; } = null!;
 
     public LayoutTable Layout { get; }
+
+    /// <summary>What stands behind the baby (the back of a tub, a cot's headboard).</summary>
+    public RectTransform Scenery { get; internal set; } = null!;
+
     public RectTransform CharacterHolder { get; internal set; } = null!;
     public GameObject ProgressBar { get; internal set; } = null!;
     public Image ProgressFill { get; internal set; } = null!;
@@ -170,13 +175,39 @@ public sealed class LevelScene
         return button;
     }
 
-    /// <summary>Ends the scene: the level's pop-ups (in Back's order), the dialogs, the curtains and the touch blocker.</summary>
+    private GameObject? _manager;
+
+    /// <summary>
+    /// The level's manager, with the holder, Next and Home given; it wakes (makes its baby, binds its phases)
+    /// when the scene is finished, as a scene's objects wake once the whole scene is there.
+    /// </summary>
+    public T Manager<T>() where T : LevelManager, new()
+    {
+        _manager = new GameObject("LevelManager");
+        _manager.SetActive(false);
+        var m = _manager.AddComponent<T>();
+        m.characterHolder = CharacterHolder;
+        m.buttonNext = ButtonNext;
+        m.buttonHome = ButtonHome;
+        return m;
+    }
+
+    /// <summary>Ends the scene: the level's pop-ups (in Back's order), the dialogs, the curtains and the touch blocker; then the manager wakes.</summary>
     public void Finish(params GameObject[] popUps)
     {
         Menus.disabledObjects.AddRange(popUps);
         Menus.disabledObjects.AddRange(BabyShell.BuildDialogs(PopUps, Menus));
         BabyShell.BuildTransition(Canvas);
         Kit.Blocker(Canvas);
+        _manager?.SetActive(true);
+    }
+
+    /// <summary>The configured effects of an object (made when it has none yet).</summary>
+    public static ItemEffect Effects(GameObject on, params EffectParameters[] effects)
+    {
+        var e = on.GetComponent<ItemEffect>() ?? on.AddComponent<ItemEffect>();
+        e.effects = effects;
+        return e;
     }
 }
 

@@ -78,7 +78,7 @@ public abstract class LevelManagerBase : Behaviour
     }
 
     /// <summary>Back to phase 0 with no action counted (the handlers stay bound as they are).</summary>
-    public void ResetLevel()
+    public virtual void ResetLevel()
     {
         levelFinished = false;
         actionsDoneInPhase = 0;
