@@ -11,5 +11,7 @@ public static class BabyCareScenes
         EffectsPool.Register();   // the effect classes the levels' configured effects are made of
         BabyCareSoundRecipes.Register();
         ShellScenes.Register();
+        Babies.Register();
+        BathroomScene.Register();
     }
 }

@@ -145,10 +145,14 @@ public sealed class LevelScene
         return item;
     }
 
+    /// <summary>Layer of the targets: a finger's touch goes through them to what lies under (a garment on the baby).</summary>
+    public const int TargetLayer = 2;
+
     /// <summary>A target area of <paramref name="size"/> placed from the layout file (a trigger, its condition, a glowing "Indicator").</summary>
     public T Target<T>(string name, Transform? parent, Vector2 size, EEffectTriggerEnum trigger, bool indicator = true) where T : TargetConditionBase, new()
     {
         var rt = Kit.Rect(name, parent ?? Items, Vector2.Zero, size);
+        rt.gameObject.layer = TargetLayer;
         LayoutTable.Place(rt, PlacementOf(name, size));
         var area = rt.gameObject.AddComponent<BoxCollider2D>();
         area.size = size;

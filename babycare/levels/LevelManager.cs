@@ -117,8 +117,26 @@ public abstract class LevelManager : LevelManagerBase
             Log.Write($"{name}: {(entry == null ? "a missing entry" : "'" + entry.name + "'")} has no item to make usable");
             return;
         }
-        if (!item.gameObject.activeSelf) PopIn(item.gameObject);
+        if (!item.gameObject.activeSelf)
+        {
+            foreach (var picture in item.GetComponentsInChildren<Graphic>(true)) if (picture.gameObject == item.gameObject) picture.raycastTarget = true;
+            PopIn(item.gameObject);
+        }
         item.ItemReset();
+    }
+
+    /// <summary>A finger took a thing that lay on the baby (a garment): it stops following the baby.</summary>
+    public void LetGoOfBaby(GameObject thing)
+    {
+        if (thing == null) return;
+        foreach (var stick in thing.GetComponentsInChildren<StickTo>()) stick.LetGo();
+    }
+
+    /// <summary>The thing was let go of and goes back: it lies on the baby again (unless it is done with).</summary>
+    public void HoldOnToBaby(GameObject thing)
+    {
+        if (thing == null || thing.GetComponent<ItemDrag>() is not { isDraggable: true }) return;
+        foreach (var stick in thing.GetComponentsInChildren<StickTo>()) stick.Hold();
     }
 
     /// <summary>A thing appears with a little bounce and a pop.</summary>
@@ -135,6 +153,9 @@ public abstract class LevelManager : LevelManagerBase
     public void PutAway(GameObject thing)
     {
         if (thing == null) return;
+        // done with: no finger finds it any more, while it shrinks away
+        foreach (var area in thing.GetComponentsInChildren<Collider2D>()) area.enabled = false;
+        foreach (var picture in thing.GetComponentsInChildren<Graphic>()) picture.raycastTarget = false;
         var rest = thing.transform.localScale;
         thing.transform.Scale(System.Numerics.Vector3.Zero, 0.3f).SetEase(Ease.InBack).SetTarget(thing.transform)
             .OnComplete(() => { if (thing != null) { thing.SetActive(false); thing.transform.localScale = rest; } });

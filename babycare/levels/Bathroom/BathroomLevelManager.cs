@@ -30,11 +30,16 @@ public sealed class BathroomLevelManager : LevelManager
         if (baby == null) return;
         baby.SetBabyClothes(BabyClothesStyle.Naked);
         // the baby is naked underneath: the level's own pictures dress it and make it dirty, and the child takes them off
-        if (diper != null) diper.sprite = SpriteOf(baby.dieper);
-        for (int i = 0; i < onesie.Length; i++)
-            if (onesie[i] is { } picture) picture.sprite = SpriteOf(i == 0 ? Piece(baby.onesie, 0) : Piece(baby.onesie, 1));
-        for (int i = 0; i < dirt.Length; i++)
-            if (dirt[i] is { } spot) spot.sprite = i < baby.dirt.Length ? baby.dirt[i] : null;
+        Show(diper, SpriteOf(baby.dieper));
+        for (int i = 0; i < onesie.Length; i++) Show(onesie[i], SpriteOf(i == 0 ? Piece(baby.onesie, 0) : Piece(baby.onesie, 1)));
+        for (int i = 0; i < dirt.Length; i++) Show(dirt[i], i < baby.dirt.Length ? baby.dirt[i] : null);
+    }
+
+    private static void Show(Image? picture, Sprite? sprite)
+    {
+        if (picture == null) return;
+        picture.sprite = sprite;
+        picture.color = sprite != null ? Color.White : Color.Clear;
     }
 
     private static GameObject? Piece(GameObject[] pieces, int i) => i < pieces.Length ? pieces[i] : null;

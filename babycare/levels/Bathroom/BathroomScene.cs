@@ -31,7 +31,7 @@ public static class BathroomScene
             string path = PopUpSelectItem.ContentFolder + ChoicesPrefix + baby;
             if (Resources.Exists(path)) continue;
             Resources.Register(path, new DataHolder(Enumerable.Range(1, 6).Select(i =>
-                new Item(Kit.Art(BathroomArt.Outfit(baby, i)) ?? Sprite.Placeholder(BathroomArt.Outfit(baby, i)),
+                new Item(Resources.Load<Sprite>(BathroomArt.Outfit(baby, i)),
                     i is 4 or 6 ? StateOfItemEnum.Video : StateOfItemEnum.Normal))));
         }
     }
@@ -45,13 +45,14 @@ public static class BathroomScene
 
         // behind the baby: the tub's back; over it (the baby comes first in the holder): its clothes and dirt, the water, the tub's front
         s.Picture("TubBack", BathroomArt.TubBack, BabyColors.Cream, new Vector2(1000, 460), s.Scenery);
-        var onesie = s.Item("Onesie", null, KitColors.Clear, new Vector2(420, 460), level, usable: true);
+        // under the clothes the baby is dirty; the nappy is under the onesie
+        var dirt = Enumerable.Range(0, 4).Select(i => Overlay("Dirt" + i, holder, "AnimationHolder/Torso/DirtSpots/Dirt" + i)).ToArray();
+        var diaper = s.Item("Nappy", null, Color.Clear, new Vector2(300, 200), level);
+        diaper.transform.SetParent(holder, false);
+        level.diper = Overlay("NappyPicture", diaper.transform, "AnimationHolder/Torso/Diaper");
+        var onesie = s.Item("Onesie", null, Color.Clear, new Vector2(420, 460), level, usable: true);
         onesie.transform.SetParent(holder, false);
         level.onesie = new[] { Overlay("Onesie0", onesie.transform, "AnimationHolder/Torso/Onesie0"), Overlay("Onesie1", onesie.transform, "AnimationHolder/ArmLeft/Onesie1"), Overlay("Onesie2", onesie.transform, "AnimationHolder/ArmRight/Onesie2") };
-        var diaper = s.Item("Diaper", null, KitColors.Clear, new Vector2(300, 200), level);
-        diaper.transform.SetParent(holder, false);
-        level.diper = Overlay("DiaperPicture", diaper.transform, "AnimationHolder/Torso/Diaper");
-        var dirt = Enumerable.Range(0, 4).Select(i => Overlay("Dirt" + i, holder, "AnimationHolder/Torso/DirtSpots/Dirt" + i)).ToArray();
         var faceDirt = Spot("FaceDirt", holder, BathroomArt.Dirt(1), "AnimationHolder/Head", s);
         var armDirt = new[] { Spot("ArmDirtLeft", holder, BathroomArt.Dirt(2), "AnimationHolder/ArmLeft", s), Spot("ArmDirtRight", holder, BathroomArt.Dirt(3), "AnimationHolder/ArmRight", s) };
         level.dirt = dirt;
@@ -71,8 +72,8 @@ public static class BathroomScene
         // ---- phase 0: undress, fill the tub, soap, the duck
         var basket = Drop("LaundryBasket", BathroomArt.LaundryBasket, new Vector2(330, 280), s);
         var bin = Drop("NappyBin", BathroomArt.NappyBin, new Vector2(240, 290), s);
-        IntoBox(onesie, basket);
-        IntoBox(diaper, bin);
+        IntoBox(onesie, basket, level);
+        IntoBox(diaper, bin, level);
         foreach (var item in new[] { onesie, diaper })
         {
             item.beginDragEvent.AddPersistent(level, nameof(LevelManager.LetGoOfBaby), item.gameObject);
@@ -170,17 +171,19 @@ public static class BathroomScene
     private static EffectParameters Sound(string name, bool play, float delay = 0f)
         => new() { effectType = EffectsEnum.PlayStopSound, audioName = name, boolValue = play, delay = delay };
 
-    private static GameObject Hidden(RectTransform rt)
+    private static GameObject Hidden(RectTransform rt) => Hidden(rt.gameObject);
+
+    private static GameObject Hidden(GameObject go)
     {
-        rt.gameObject.SetActive(false);
-        return rt.gameObject;
+        go.SetActive(false);
+        return go;
     }
 
     /// <summary>A picture of the level over a part of the baby (its picture is the baby's own, given when the baby is made).</summary>
     private static Image Overlay(string name, Transform parent, string partPath)
     {
         var rt = Kit.Rect(name, parent, Vector2.Zero, new Vector2(100, 100));
-        var image = Kit.Picture(rt, (Sprite?)null, KitColors.Clear);
+        var image = Kit.Picture(rt, (Sprite?)null, Color.Clear);
         rt.gameObject.AddComponent<StickTo>().partPath = partPath;
         return image;
     }
@@ -209,18 +212,17 @@ public static class BathroomScene
     }
 
     /// <summary>A piece of clothing goes into its box and away.</summary>
-    private static void IntoBox(ItemDrag item, TargetConditionBase box)
+    private static void IntoBox(ItemDrag item, TargetConditionBase box, LevelManager level)
     {
         item.targets.Add(box.GetComponent<Collider2D>()!);
         item.targetsToBeDone = 1;
         item.goToTargetsPosition = true;
         item.backToStartPosition = false;
-        var fx = LevelScene.Effects(item.gameObject, Fx(EffectsEnum.ScaleOut, item.gameObject, duration: 0.3f));
-        item.OnItemDone.persistentCalls.Insert(0, new PersistentCall(fx, nameof(ItemEffect.ExecuteEffect), 0));
+        item.OnItemDone.persistentCalls.Insert(0, new PersistentCall(level, nameof(LevelManager.PutAway), item.gameObject));
     }
 
     /// <summary>A target rubbed clean: the dirt fades as it is rubbed, foam comes, the wiping sound while touched.</summary>
-    private static void Rubbed(TargetConditionBase target, GameObject[] dirt, GameObject[] foam, GameObject? sparkle)
+    private static void Rubbed(TargetCondition_FinishAfterPeriodOfTime target, GameObject[] dirt, GameObject[] foam, GameObject? sparkle)
     {
         var list = new List<EffectParameters>();
         list.AddRange(dirt.Select(d => new EffectParameters { effectType = EffectsEnum.FadeOutByAmount, gameObject = d }));
@@ -253,7 +255,7 @@ public static class BathroomScene
     {
         var board = Kit.Board<Menu>("PopUpSelectItem", s.PopUps, BabyShell.BoardStyle, large: true, panel: LevelArt.SelectPanel, contract: Menu.Contract);
         var list = Kit.Rect("ScrollView", board.Body, new Vector2(240, 450), new Vector2(340, 700), new Vector2(0, 0), new Vector2(0.5f, 0.5f));
-        Kit.Picture(list, (Sprite?)null, KitColors.Clear, takesTouches: true);
+        Kit.Picture(list, (Sprite?)null, Color.Clear, takesTouches: true);
         list.gameObject.AddComponent<Mask>();
         var content = Kit.Rect("Content", list, Vector2.Zero, new Vector2(300, 700), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
@@ -266,7 +268,7 @@ public static class BathroomScene
         scroll.movementType = ScrollRect.MovementType.Clamped;
 
         var preview = Kit.Rect("Target", board.Body, new Vector2(-330, 30), new Vector2(520, 520), new Vector2(1, 0.5f));
-        var target = Kit.Picture(preview, (Sprite?)null, KitColors.Clear, preserveAspect: true);
+        var target = Kit.Picture(preview, (Sprite?)null, Color.Clear, preserveAspect: true);
         var yes = Kit.Button("ButtonYes", board.Body, new Vector2(-330, 80), new Vector2(200, 200), BabyArt.ButtonYes, BabyColors.Mint,
             s.Menus, nameof(MenuManager.ButtonClickSound), new Vector2(1, 0));
 
@@ -290,7 +292,7 @@ public static class BathroomScene
         var element = button.gameObject.AddComponent<LayoutElement>();
         element.preferredHeight = 150;
         element.preferredWidth = 300;
-        Kit.Picture(Kit.Rect(PopUpSelectItem.ItemImageName, button.transform, Vector2.Zero, new Vector2(140, 140)), (Sprite?)null, KitColors.Clear, preserveAspect: true);
+        Kit.Picture(Kit.Rect(PopUpSelectItem.ItemImageName, button.transform, Vector2.Zero, new Vector2(140, 140)), (Sprite?)null, Color.Clear, preserveAspect: true);
         var selected = Kit.Fill(ItemState.SelectedImageName, button.transform);
         Kit.Picture(selected, LevelArt.ChoiceSelected, BabyColors.Butter.WithAlpha(0.5f));
         selected.gameObject.SetActive(false);

@@ -26,6 +26,7 @@ internal sealed class BabyRun : IDisposable
         AudioSystem.Backend = Audio;
         Application.UrlHandler = Opened.Add;
         BabyCareScenes.Register();
+        SvgSprites.Install();   // the pictures' sizes and the babies' own pictures, as in the game
         Host.Register(BabyScenes.Launcher, _ => new GameObject("LauncherMenu"));
         foreach (var level in levels) Host.Register(level, _ => StandInLevel(level));
         Host.Register("Services", _ => Sdk.BuildServices());
