@@ -52,6 +52,7 @@ public abstract class LevelManager : LevelManagerBase
         {
             Log.Write($"{name}: there is no baby '{BabyCharacter.ResourceFolder + chosen}'; the boy comes instead");
             template = Resources.Load<GameObject>(BabyCharacter.BoyResource);
+            chosen = BabyCharacter.BoyName;
         }
         if (template == null)
         {

@@ -39,6 +39,11 @@ public sealed class PopUpSelectItem : Behaviour
     /// <summary>The button made last.</summary>
     [NotCopied] public GameObject? item;
 
+    /// <summary>The choice showing big now (-1 before any).</summary>
+    public int ChosenIndex => _chosen;
+
+    [NotCopied] private int _chosen = -1;
+
     protected override void Awake()
     {
         ItemsNamePrefix += GlobalVariables.selectedCharacter == "BabyGirl" ? "Girl" : "Boy";
@@ -66,7 +71,7 @@ public sealed class PopUpSelectItem : Behaviour
             button.transform.localPosition = System.Numerics.Vector3.Zero;
             button.transform.localScale = System.Numerics.Vector3.One;
             var image = button.transform.Find(ItemImageName)?.gameObject.GetComponent<Image>();
-            if (image != null) image.sprite = choice.Sprite;
+            Show(image, choice.Sprite);
             button.GetComponent<Button>()?.onClick.AddPersistent(this, nameof(ItemSelected));
             var state = button.GetComponent<ItemState>();
             if (state != null) state.StateOfItem = choice.lockedType;
@@ -86,7 +91,16 @@ public sealed class PopUpSelectItem : Behaviour
             Log.Write($"PopUpSelectItem: no choice {index} in '{ItemsNamePrefix}'");
             return;
         }
-        if (target != null) target.sprite = dataHolder.items[index].Sprite;
+        Show(target, dataHolder.items[index].Sprite);
+        _chosen = index;
+    }
+
+    /// <summary>Puts a picture on an image (clear while there is none).</summary>
+    private static void Show(Image? image, Sprite? sprite)
+    {
+        if (image == null) return;
+        image.sprite = sprite;
+        image.color = sprite != null ? Color.White : Color.Clear;
     }
 
     /// <summary>Shows choice <paramref name="index"/> as the chosen one (its picture big, its highlight on).</summary>
@@ -95,7 +109,8 @@ public sealed class PopUpSelectItem : Behaviour
         if (contentHolder == null || index < 0 || index >= contentHolder.childCount) return;
         var button = contentHolder.GetChild(index);
         var image = button.Find(ItemImageName)?.gameObject.GetComponent<Image>();
-        if (target != null && image != null) target.sprite = image.sprite;
+        if (image != null) Show(target, image.sprite);
+        _chosen = index;
         // the one highlight of the scene moves to it, as a tap would move it
         ItemState.selectedItemName = button.gameObject.name;
         ItemState.itemSelected.Invoke();

@@ -20,6 +20,9 @@ public sealed class BathroomLevelManager : LevelManager
     public Image? diper;
     public Image?[] dirt = Array.Empty<Image?>();
 
+    /// <summary>The shirt and sleeve pictures of each outfit choice, for this level's baby (scene data): the baby wears the one chosen.</summary>
+    public Sprite?[] outfitShirts = Array.Empty<Sprite?>(), outfitSleeves = Array.Empty<Sprite?>();
+
     protected override void Awake()
     {
         if (progressBar != null) progressBar.SetActive(false);
@@ -153,12 +156,34 @@ public sealed class BathroomLevelManager : LevelManager
         }
     }
 
-    /// <summary>The level's end; the baby shows the outfit it got in its thought bubble.</summary>
+    /// <summary>The level's end: the baby wears the outfit it got, thinks of it happily and giggles.</summary>
     public override void LevelDone()
     {
         base.LevelDone();
-        var chosen = Entry(2, 1)?.GetComponent<PopUpSelectItem>()?.target?.sprite;
-        if (chosen != null) Baby?.ShowThought(chosen);
+        var select = Entry(2, 1)?.GetComponent<PopUpSelectItem>();
+        var baby = Baby;
+        if (baby != null)
+        {
+            baby.SetBabyClothes(BabyClothesStyle.Play);
+            int chosen = select?.ChosenIndex ?? -1;
+            Wear(baby, chosen);
+            if (select?.target?.sprite is { } picture) baby.ShowThought(picture);
+        }
         BabyPlays(BabyCharacter.ActionGiggle);
+    }
+
+    /// <summary>The baby's shirt and sleeves take the pictures of outfit <paramref name="chosen"/> (its own stay when the outfit has none).</summary>
+    private void Wear(BabyCharacter baby, int chosen)
+    {
+        if (chosen < 0) return;
+        var shirt = chosen < outfitShirts.Length ? outfitShirts[chosen] : null;
+        var sleeve = chosen < outfitSleeves.Length ? outfitSleeves[chosen] : null;
+        foreach (var piece in baby.shirt)
+        {
+            var image = piece != null ? piece.GetComponent<Image>() : null;
+            if (image == null) continue;
+            var picture = piece!.name.Contains("Sleeve", StringComparison.Ordinal) ? sleeve : shirt;
+            if (picture != null) image.sprite = picture;
+        }
     }
 }

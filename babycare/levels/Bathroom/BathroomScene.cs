@@ -17,11 +17,7 @@ public static class BathroomScene
 
     public const float TummyRub = 2.5f, ShampooHold = 2f, FaceRub = 1.5f, ArmRub = 1f, TowelRub = 1.2f, LotionRub = 2f;
 
-    public static void Register()
-    {
-        SceneManager.Register(BabyScenes.Bathroom, Build);
-        RegisterChoices();
-    }
+    public static void Register() => SceneManager.Register(BabyScenes.Bathroom, Build);
 
     /// <summary>The outfits the boy and the girl can choose from; the fourth and the sixth wait for a video.</summary>
     public static void RegisterChoices()
@@ -38,23 +34,27 @@ public static class BathroomScene
 
     private static void Build(Scene scene)
     {
+        RegisterChoices();
         var s = LevelKit.Build(BabyScenes.Bathroom, Level, BathroomArt.Background, BabyColors.Sky);
         var level = s.Manager<BathroomLevelManager>();
         level.progressBar = s.ProgressBar;
+        string baby = GlobalVariables.selectedCharacter == BabyCharacter.GirlName ? BabyCharacter.GirlName : BabyCharacter.BoyName;
+        level.outfitShirts = Enumerable.Range(1, 6).Select(i => Kit.Art(BathroomArt.OutfitShirt(baby, i))).ToArray();
+        level.outfitSleeves = Enumerable.Range(1, 6).Select(i => Kit.Art(BathroomArt.OutfitSleeve(baby, i))).ToArray();
         var holder = s.CharacterHolder;
 
         // behind the baby: the tub's back; over it (the baby comes first in the holder): its clothes and dirt, the water, the tub's front
         s.Picture("TubBack", BathroomArt.TubBack, BabyColors.Cream, new Vector2(1000, 460), s.Scenery);
         // under the clothes the baby is dirty; the nappy is under the onesie
         var dirt = Enumerable.Range(0, 4).Select(i => Overlay("Dirt" + i, holder, "AnimationHolder/Torso/DirtSpots/Dirt" + i)).ToArray();
+        var faceDirt = Spot("FaceDirt", holder, BathroomArt.Dirt(1), "AnimationHolder/Head", s);
+        var armDirt = new[] { Spot("ArmDirtLeft", holder, BathroomArt.Dirt(2), "AnimationHolder/ArmLeft", s), Spot("ArmDirtRight", holder, BathroomArt.Dirt(3), "AnimationHolder/ArmRight", s) };
         var diaper = s.Item("Nappy", null, Color.Clear, new Vector2(300, 200), level);
         diaper.transform.SetParent(holder, false);
         level.diper = Overlay("NappyPicture", diaper.transform, "AnimationHolder/Torso/Diaper");
         var onesie = s.Item("Onesie", null, Color.Clear, new Vector2(420, 460), level, usable: true);
         onesie.transform.SetParent(holder, false);
         level.onesie = new[] { Overlay("Onesie0", onesie.transform, "AnimationHolder/Torso/Onesie0"), Overlay("Onesie1", onesie.transform, "AnimationHolder/ArmLeft/Onesie1"), Overlay("Onesie2", onesie.transform, "AnimationHolder/ArmRight/Onesie2") };
-        var faceDirt = Spot("FaceDirt", holder, BathroomArt.Dirt(1), "AnimationHolder/Head", s);
-        var armDirt = new[] { Spot("ArmDirtLeft", holder, BathroomArt.Dirt(2), "AnimationHolder/ArmLeft", s), Spot("ArmDirtRight", holder, BathroomArt.Dirt(3), "AnimationHolder/ArmRight", s) };
         level.dirt = dirt;
         var water = s.Picture("Water", BathroomArt.Water, BabyColors.Baby.WithAlpha(0.8f), new Vector2(900, 170), holder).gameObject;
         var foam = s.Picture("Foam", BathroomArt.Foam, KitColors.White, new Vector2(940, 220), holder).gameObject;
@@ -108,7 +108,7 @@ public static class BathroomScene
         // ---- phase 1: shampoo, face, arms, the shower, the towel
         var head = s.Target<TargetCondition_FinishAfterPeriodOfTime>("HeadTarget", holder, new Vector2(280, 200), EEffectTriggerEnum.OnTriggerStay);
         head.periodOfTime = ShampooHold;
-        var headFx = LevelScene.Effects(head.gameObject, new EffectParameters { effectType = EffectsEnum.FadeInByAmount, gameObject = hairFoam });
+        var headFx = LevelScene.Effects(head.gameObject, ByAmount(EffectsEnum.FadeInByAmount, hairFoam, ShampooHold));
         head.event_targetCondition.AddPersistent(headFx, nameof(ItemEffect.ExecuteEffect), 0);
         var shampoo = Tool("ShampooBottle", BathroomArt.ShampooBottle, new Vector2(170, 270), s, level, head);
         shampoo.progressBar = s.ProgressFill;
@@ -137,15 +137,17 @@ public static class BathroomScene
         var body = s.Target<TargetCondition_FinishAfterPeriodOfTime>("BodyTarget", holder, new Vector2(320, 300), EEffectTriggerEnum.OnRub);
         var hair = s.Target<TargetCondition_FinishAfterPeriodOfTime>("HairTarget", holder, new Vector2(280, 200), EEffectTriggerEnum.OnRub);
         body.periodOfTime = hair.periodOfTime = TowelRub;
-        var bodyFx = LevelScene.Effects(body.gameObject, new EffectParameters { effectType = EffectsEnum.FadeOutByAmount, gameObject = drops });
+        var bodyFx = LevelScene.Effects(body.gameObject, ByAmount(EffectsEnum.FadeOutByAmount, drops, TowelRub));
         body.event_targetCondition.AddPersistent(bodyFx, nameof(ItemEffect.ExecuteEffect), 0);
         var towel = Tool("Towel", BathroomArt.Towel, new Vector2(320, 240), s, level, body, hair);
+        var drain = LevelScene.Effects(hair.gameObject, Fx(EffectsEnum.FadeOut, foam, duration: 1f), Fx(EffectsEnum.FadeOut, water, delay: 0.4f, duration: 1.2f), Sound("PourLiquid", true));
+        for (int i = 0; i < drain.effects.Length; i++) hair.event_TargetDone.AddPersistent(drain, nameof(ItemEffect.ExecuteEffect), i);
         hair.GetComponent<Collider2D>()!.enabled = false;   // the head dries after the shower has stopped
 
         // ---- phase 2: the lotion, then a fresh outfit
         var skin = s.Target<TargetCondition_FinishAfterPeriodOfTime>("LotionTarget", holder, new Vector2(300, 260), EEffectTriggerEnum.OnRub);
         skin.periodOfTime = LotionRub;
-        var skinFx = LevelScene.Effects(skin.gameObject, new EffectParameters { effectType = EffectsEnum.FadeInByAmount, gameObject = sparkle });
+        var skinFx = LevelScene.Effects(skin.gameObject, ByAmount(EffectsEnum.FadeInByAmount, sparkle, LotionRub));
         skin.event_targetCondition.AddPersistent(skinFx, nameof(ItemEffect.ExecuteEffect), 0);
         var lotion = Tool("Lotion", BathroomArt.Lotion, new Vector2(160, 250), s, level, skin);
         lotion.progressBar = s.ProgressFill;
@@ -164,6 +166,10 @@ public static class BathroomScene
     private static GameObject FindTool(LevelScene s, string name) => s.Items.Find(name)!.gameObject;
 
     // ---------------------------------------------------------------- pieces
+
+    /// <summary>A fade in step with a target's work of <paramref name="period"/> seconds (one step each fixed step of work).</summary>
+    private static EffectParameters ByAmount(EffectsEnum kind, GameObject target, float period)
+        => new() { effectType = kind, gameObject = target, normalizedValue = Time.fixedDeltaTime / MathF.Max(0.1f, period) * 1.05f };
 
     private static EffectParameters Fx(EffectsEnum kind, GameObject target, float delay = 0f, float duration = 0f)
         => new() { effectType = kind, gameObject = target, delay = delay, duration = duration };
@@ -225,8 +231,8 @@ public static class BathroomScene
     private static void Rubbed(TargetCondition_FinishAfterPeriodOfTime target, GameObject[] dirt, GameObject[] foam, GameObject? sparkle)
     {
         var list = new List<EffectParameters>();
-        list.AddRange(dirt.Select(d => new EffectParameters { effectType = EffectsEnum.FadeOutByAmount, gameObject = d }));
-        list.AddRange(foam.Select(f => new EffectParameters { effectType = EffectsEnum.FadeInByAmount, gameObject = f }));
+        list.AddRange(dirt.Select(d => ByAmount(EffectsEnum.FadeOutByAmount, d, target.periodOfTime)));
+        list.AddRange(foam.Select(f => ByAmount(EffectsEnum.FadeInByAmount, f, target.periodOfTime)));
         int rubs = list.Count;
         list.Add(Sound("Wiping", true));
         list.Add(Sound("Wiping", false));
@@ -322,4 +328,8 @@ public static class BathroomArt
     public static string Dirt(int i) => Folder + "Dirt" + i;
 
     public static string Outfit(string baby, int i) => Folder + baby + "Outfit" + i;
+
+    /// <summary>Outfit <paramref name="i"/> as worn by a baby ("BabyBoy", "BabyGirl"): its shirt and its sleeve.</summary>
+    public static string OutfitShirt(string baby, int i) => Babies.ArtFolder + baby + "/Outfits/Outfit" + i + "Shirt";
+    public static string OutfitSleeve(string baby, int i) => Babies.ArtFolder + baby + "/Outfits/Outfit" + i + "Sleeve";
 }

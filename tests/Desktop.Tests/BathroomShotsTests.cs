@@ -1,0 +1,106 @@
+using Pumlet;
+using Pumlet.Tests.Support;
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Engine.Desktop.Tests;
+
+/// <summary>
+/// The bathroom drawn in a real window with each baby at several window shapes: as it opens, mid-bath (in
+/// the foamy water with the duck) and at the end with the new outfit chosen and Next showing; the child plays
+/// headless between the pictures. Set BABY_SHOTS_DIR to keep the pictures for a look.
+/// </summary>
+public class BathroomShotsTests
+{
+    public static TheoryData<string, int, int> BabiesAndWindows() => new()
+    {
+        { "BabyBoy", 1920, 1080 }, { "BabyGirl", 1920, 1080 }, { "BabyBoy", 1024, 768 }, { "BabyGirl", 2340, 1080 }, { "BabyBoy", 1080, 2160 },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(BabiesAndWindows))]
+    public void The_bathroom_is_drawn_at_the_start_mid_bath_and_at_the_end(string baby, int width, int height)
+    {
+        using var temp = new TempFolder();
+        var folder = Environment.GetEnvironmentVariable("BABY_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
+        Directory.CreateDirectory(folder);
+        string Shot(string stage) => Path.Combine(folder, $"Bathroom-{baby}-{width}x{height}-{stage}.png");
+
+        using var run = new LevelRun(BabyScenes.Bathroom, baby, width, height);
+        Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "bathroom shots" }, out var reason), reason);
+        using var cache = new TempFolder();
+        try
+        {
+            using var renderer = new RaylibRenderer(cache.Path);
+            Raylib.SetTargetFPS(0);
+            Draw(renderer, Shot("start"));
+            Runtime.RenderHook = null;
+            run.Drop("Onesie", "LaundryBasket").Drop("Nappy", "NappyBin")
+               .Tap("Tap").Wait(BathroomLevelManager.AfterTap)
+               .Rub("Sponge", "TummyTarget")
+               .Drop("RubberDuck", "WaterTarget").Wait(1f);
+            Draw(renderer, Shot("bath"));
+            Runtime.RenderHook = null;
+            run.Wait(BathroomLevelManager.AfterDuck)
+               .Hold("ShampooBottle", "HeadTarget", BathroomScene.ShampooHold + 0.3f)
+               .Rub("Washcloth", "FaceTarget")
+               .Rub("ScrubBrush", "ArmLeftTarget", "ArmRightTarget")
+               .Tap("ShowerButton").Wait(BathroomLevelManager.AfterShower)
+               .Rub("Towel", "BodyTarget", "HairTarget")
+               .Rub("Lotion", "LotionTarget").Wait(0.8f);
+            Draw(renderer, Shot("outfits"));
+            Runtime.RenderHook = null;
+            var prefix = baby == "BabyGirl" ? "Girl" : "Boy";
+            run.Tap($"Canvas/PopUps/PopUpSelectItem/AnimationHolder/Body/ScrollView/Content/Bathroom{prefix}_2")
+               .Tap("Canvas/PopUps/PopUpSelectItem/AnimationHolder/Body/ButtonYes").Wait(1.5f);
+            Assert.True(run.Shows("Canvas/UIButtonsHolder/ButtonNext"));
+            Draw(renderer, Shot("end"));
+        }
+        finally
+        {
+            DesktopHost.Close();
+        }
+
+        foreach (var stage in new[] { "start", "bath", "outfits", "end" })
+        {
+            using var png = SKBitmap.Decode(Shot(stage));
+            Assert.Equal((width, height), (png.Width, png.Height));
+            Assert.True(DistinctColours(png) > 200, $"{stage}: too few colours for a drawn bathroom");
+        }
+        using (var start = SKBitmap.Decode(Shot("start")))
+        using (var bath = SKBitmap.Decode(Shot("bath")))
+            Assert.True(Differing(start, bath) > 0.03, "mid-bath looks like the start");
+        Assert.Equal(0, Runtime.CaughtExceptions);
+    }
+
+    private static void Draw(RaylibRenderer renderer, string file)
+    {
+        DesktopHost.Start(new WindowSettings(), renderer.Draw);
+        for (int i = 0; i < 4; i++) Assert.True(DesktopHost.Frame(), "the window closed");
+        bool saved = false;
+        DesktopHost.Start(new WindowSettings { AfterFrame = _ => { DesktopHost.SaveScreenshot(file); saved = true; } }, renderer.Draw);
+        Assert.True(DesktopHost.Frame(), "the window closed");
+        Assert.True(saved && File.Exists(file), $"no picture {file}");
+    }
+
+    private static int DistinctColours(SKBitmap png)
+    {
+        var seen = new HashSet<uint>();
+        for (int y = 0; y < png.Height; y += 7)
+            for (int x = 0; x < png.Width; x += 7)
+                seen.Add((uint)png.GetPixel(x, y));
+        return seen.Count;
+    }
+
+    private static double Differing(SKBitmap a, SKBitmap b)
+    {
+        int n = 0, diff = 0;
+        for (int y = 0; y < a.Height; y += 5)
+            for (int x = 0; x < a.Width; x += 5, n++)
+            {
+                SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+                if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 60) diff++;
+            }
+        return (double)diff / n;
+    }
+}
