@@ -181,6 +181,9 @@ public sealed class LevelScene
 
     private GameObject? _manager;
 
+    /// <summary>The layout's name for where the baby's thought bubble floats (optional).</summary>
+    public const string ThoughtBubbleName = "ThoughtBubble";
+
     /// <summary>
     /// The level's manager, with the holder, Next and Home given; it wakes (makes its baby, binds its phases)
     /// when the scene is finished, as a scene's objects wake once the whole scene is there.
@@ -193,6 +196,7 @@ public sealed class LevelScene
         m.characterHolder = CharacterHolder;
         m.buttonNext = ButtonNext;
         m.buttonHome = ButtonHome;
+        if (Layout.TryGet(LevelKit.PlacesSection, ThoughtBubbleName, out var bubble)) m.thoughtBubblePlace = bubble.Position;
         return m;
     }
 

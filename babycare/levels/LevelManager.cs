@@ -15,6 +15,9 @@ public abstract class LevelManager : LevelManagerBase
     /// <summary>Shown when the level is done; Home is hidden then.</summary>
     public GameObject? buttonNext, buttonHome;
 
+    /// <summary>Where the tip of the baby's thought bubble is in this level (from its layout file, from the baby's middle), when not where the baby keeps it.</summary>
+    public System.Numerics.Vector2? thoughtBubblePlace;
+
     /// <summary>The baby made for this level (run time).</summary>
     [NotCopied] public GameObject? babyPrefab;
 
@@ -64,6 +67,10 @@ public abstract class LevelManager : LevelManagerBase
         babyPrefab.transform.localPosition = System.Numerics.Vector3.Zero;
         babyPrefab.transform.localScale = System.Numerics.Vector3.One;
         if (firstChild) babyPrefab.transform.SetAsFirstSibling();
+        // the bubble hangs from the baby's top-left corner by the tip of its trail; the layout says where that tip goes
+        if (thoughtBubblePlace is { } place && babyPrefab.transform.Find(BabyCharacter.ThoughtBubblePath) is RectTransform bubble
+            && babyPrefab.transform is RectTransform root)
+            bubble.anchoredPosition = place + new System.Numerics.Vector2(root.rect.Width / 2f, -root.rect.Height / 2f);
         // the level's own pictures that lie on the baby (clothes, dirt) find the parts they cover
         foreach (var stick in FindObjectsOfType<StickTo>(includeInactive: true)) stick.Bind(babyPrefab);
         return babyPrefab;
