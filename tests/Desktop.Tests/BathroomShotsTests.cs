@@ -14,7 +14,8 @@ public class BathroomShotsTests
 {
     public static TheoryData<string, int, int> BabiesAndWindows() => new()
     {
-        { "BabyBoy", 1920, 1080 }, { "BabyGirl", 1920, 1080 }, { "BabyBoy", 1024, 768 }, { "BabyGirl", 2340, 1080 }, { "BabyBoy", 1080, 2160 },
+        // shapes that fit the test display (1920×1080): 16:9, 4:3, a wide phone and a tall one
+        { "BabyBoy", 1920, 1080 }, { "BabyGirl", 1920, 1080 }, { "BabyBoy", 1024, 768 }, { "BabyGirl", 1920, 864 }, { "BabyBoy", 540, 1080 },
     };
 
     [WindowTheory]
