@@ -81,6 +81,22 @@ public class SelectItemTests
     }
 
     [Fact]
+    public void A_button_past_the_end_of_the_list_is_logged_and_changes_nothing()
+    {
+        var (run, select) = Opened();
+        using var _ = run;
+        var extra = EngineObject.Instantiate(select.contentHolder!.GetChild(0).gameObject, select.contentHolder);
+        extra.name = "BathroomBoy_6";
+        run.Host.Step(2);
+        var before = select.target!.sprite;
+        // (the list scrolls; the button below its end is pressed as a finger would have)
+        EventSystem.current!.SetSelectedGameObject(extra);
+        select.ItemSelected();
+        Assert.Contains("PopUpSelectItem: no choice 6 in 'BathroomBoy'", run.Host.LogLines);
+        Assert.Same(before, select.target.sprite);
+    }
+
+    [Fact]
     public void A_missing_list_leaves_an_empty_pop_up_that_still_finishes_the_level()
     {
         using var run = new BabyRun();
