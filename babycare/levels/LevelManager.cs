@@ -71,6 +71,12 @@ public abstract class LevelManager : LevelManagerBase
         if (thoughtBubblePlace is { } place && babyPrefab.transform.Find(BabyCharacter.ThoughtBubblePath) is RectTransform bubble
             && babyPrefab.transform is RectTransform root)
             bubble.anchoredPosition = place + new System.Numerics.Vector2(root.rect.Width / 2f, -root.rect.Height / 2f);
+        // a tap on the face gets a giggle
+        if (babyPrefab.transform.Find(BabyCharacter.HeadPath) is { } head && head.gameObject.GetComponent<Image>() is { } face)
+        {
+            face.raycastTarget = true;
+            head.gameObject.AddComponent<BabyTickle>();
+        }
         // the level's own pictures that lie on the baby (clothes, dirt) find the parts they cover
         foreach (var stick in FindObjectsOfType<StickTo>(includeInactive: true)) stick.Bind(babyPrefab);
         return babyPrefab;
