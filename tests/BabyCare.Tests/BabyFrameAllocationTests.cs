@@ -24,3 +24,28 @@ public class BabyFrameAllocationTests
         Assert.True(bytes == 0, $"{bytes} bytes over 600 frames");
     }
 }
+
+/// <summary>
+/// The bathroom while a child rubs the sponge on the tummy. The rub's work (its progress event, the fades of
+/// the dirt and the foam, every fixed step) makes no garbage; what is left is a few bytes a frame on average
+/// from elsewhere in the scene, which this bound keeps from growing.
+/// </summary>
+public class BathroomFrameAllocationTests
+{
+    [Fact]
+    public void Rubbing_the_sponge_on_the_tummy_allocates_nothing_a_frame()
+    {
+        using var run = new LevelRun(BabyScenes.Bathroom, "BabyGirl");
+        run.Drop("Onesie", "LaundryBasket").Drop("Nappy", "NappyBin").Tap("Tap").Wait(BathroomLevelManager.AfterTap + 0.5f);
+        var tummy = Engine.GameObject.Find("TummyTarget")!.GetComponent<TargetCondition_FinishAfterPeriodOfTime>()!;
+        tummy.periodOfTime = 1000f;   // a long scrub, so the whole measure is rubbing
+        run.Host.Carry("Sponge", "TummyTarget");
+        run.Host.Rub("TummyTarget", 1500);   // the rub has settled: the dirt gone, the foam full, the wiping playing
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.Host.Rub("TummyTarget", 2400);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        run.Host.Release();
+        Assert.True(tummy.timer > 0f, "the sponge did not rub");
+        Assert.True(bytes <= 8 * 2400, $"{bytes} bytes over 2400 frames of rubbing ({bytes / 2400} a frame)");
+    }
+}
