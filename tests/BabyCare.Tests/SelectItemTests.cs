@@ -78,6 +78,15 @@ public class SelectItemTests
         Assert.True(level.LevelFinished);
         Assert.Same(Choice(select, 1), level.Baby!.thought!.sprite);
         Assert.False(select.GetComponent<Menu>()!.IsOpen);
+        // dressed in what it got: its shirt and both sleeves are the second outfit's
+        var baby = level.Baby!;
+        Assert.True(baby.shirt.All(p => p.activeSelf));
+        Assert.True(baby.shorts.All(p => p.activeSelf));
+        foreach (var piece in baby.shirt)
+        {
+            string art = piece.name.Contains("Sleeve") ? BathroomArt.OutfitSleeve("BabyGirl", 2) : BathroomArt.OutfitShirt("BabyGirl", 2);
+            Assert.Equal(art.Split('/')[^1], piece.GetComponent<Image>()!.sprite!.name);
+        }
     }
 
     [Fact]
