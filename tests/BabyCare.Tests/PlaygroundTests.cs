@@ -131,7 +131,7 @@ public class PlaygroundTests
         Assert.Same(seat.transform, teddy.transform.parent);   // the teddy rides on the seat
         float started = float.Parse(run.Host.LogLines.Last(l => l.StartsWith("Swinging started ", StringComparison.Ordinal))["Swinging started ".Length..],
             System.Globalization.CultureInfo.InvariantCulture);
-        run.Host.RunUntil(() => Time.time >= started + PlaygroundLevelManager.SwingTime - 0.1f);
+        Assert.True(run.Host.RunUntil(() => Time.time >= started + PlaygroundLevelManager.SwingTime - 0.1f));
         Assert.Contains(seat, teddy.targets);
         run.Wait(0.2f);
         Assert.DoesNotContain(seat, teddy.targets);
