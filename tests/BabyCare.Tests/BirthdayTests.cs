@@ -289,6 +289,21 @@ public class BirthdayTests
     }
 
     [Fact]
+    public void The_whole_party_with_every_category_chosen_and_the_disco_on_runs_its_frames_without_allocating()
+    {
+        using var run = new LevelRun(BabyScenes.Birthday, "BabyGirl");
+        run.Choose(Hats, 1).Choose(Cakes, 3).Choose(Glasses, 4).Choose(Balloons, 0).Wait(BirthdayLevelManager.BalloonAwayTime).Pick(Balloons, 2).Open(Extras);
+        for (int i = 1; i <= BirthdayScene.ExtraNames.Length; i++) run.Pick(Extras, i);
+        Assert.True(run.Manager<BirthdayLevelManager>().LevelFinished);
+        run.Wait(2f);   // warm up: every animation has gone round once
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.Host.Step(60);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 60;
+        Assert.True(perFrame == 0, $"{perFrame} bytes a frame");
+    }
+
+    [Fact]
     public void Back_closes_the_open_tray_first()
     {
         using var run = new LevelRun(BabyScenes.Birthday);

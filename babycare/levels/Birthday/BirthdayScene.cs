@@ -89,6 +89,10 @@ public static class BirthdayScene
         var lights = Kit.Rect("DiscoLights", disco, s.At("DiscoLights") - disco.anchoredPosition, new Vector2(1920, 1080));
         Kit.Picture(lights, BirthdayArt.DiscoLights, Color.Clear);
         lights.SetAsFirstSibling();   // behind the ball
+        // its cord runs on up to the ceiling, however tall the window
+        var cord = Kit.Rect("Cord", disco, new Vector2(0, disco.sizeDelta.Y / 2 + 590), new Vector2(6, 1200));
+        Kit.Picture(cord, (Sprite?)null, KitColors.Ink);
+        cord.SetSiblingIndex(1);
         disco.gameObject.AddComponent<Animator>().controller = BirthdayAnimations.Disco();
 
         // the row of category buttons and the tray of each category's choices
@@ -311,11 +315,10 @@ public static class BirthdayAnimations
         return c;
     }
 
-    /// <summary>The disco ball turns and glitters; its lights swing round the room and pulse.</summary>
+    /// <summary>The disco ball's lights swing round the room and pulse.</summary>
     public static AnimatorController Disco()
     {
         var clip = new AnimationClip("Disco", 2.4f, loop: true)
-            .Add(Track.RotationZ().Key(0, -5, Interpolation.EaseInOut).Key(1.2f, 5, Interpolation.EaseInOut).Key(2.4f, -5))
             .Add(Track.RotationZ("DiscoLights").Key(0, 3, Interpolation.EaseInOut).Key(1.2f, -7, Interpolation.EaseInOut).Key(2.4f, 3))
             .Add(Track.GraphicAlpha("DiscoLights").Key(0, 0.55f, Interpolation.EaseInOut).Key(0.6f, 1f, Interpolation.EaseInOut).Key(1.2f, 0.5f, Interpolation.EaseInOut)
                 .Key(1.8f, 0.95f, Interpolation.EaseInOut).Key(2.4f, 0.55f));
