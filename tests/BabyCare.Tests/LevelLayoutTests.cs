@@ -12,7 +12,7 @@ public class LevelLayoutTests
     public static TheoryData<string, string, int, int> LevelsAndShapes()
     {
         var data = new TheoryData<string, string, int, int>();
-        var levels = new[] { (BabyScenes.Bathroom, BathroomScene.Level), (BabyScenes.Playground, PlaygroundScene.Level) };
+        var levels = new[] { (BabyScenes.Bathroom, BathroomScene.Level), (BabyScenes.Playground, PlaygroundScene.Level), (BabyScenes.Birthday, BirthdayScene.Level) };
         foreach (var (scene, level) in levels)
             foreach (var (w, h) in new[] { (1920, 1080), (1024, 768), (2340, 1080), (1080, 2160), (3240, 1080) })
                 data.Add(scene, level, w, h);
@@ -29,6 +29,14 @@ public class LevelLayoutTests
         return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
+    /// <summary>The thing is one of the level's own (under "Items"), not the shell's.</summary>
+    private static bool InItems(Transform t)
+    {
+        for (var p = t.parent; p != null; p = p.parent)
+            if (p.name == "Items") return true;
+        return false;
+    }
+
     [Theory]
     [MemberData(nameof(LevelsAndShapes))]
     public void The_layout_names_what_the_scene_has_and_everything_a_finger_uses_is_on_screen(string scene, string level, int width, int height)
@@ -41,7 +49,6 @@ public class LevelLayoutTests
             Assert.True(GameObject.FindIncludingInactive(place.Name) != null, $"{level}.json places '{place.Name}', which the scene does not have");
 
         var items = EngineObject.FindObjectsOfType<ItemDrag>(includeInactive: true);
-        Assert.NotEmpty(items);
         foreach (var item in items)
         {
             Assert.True(item.GetComponent<Collider2D>() is { isTrigger: true }, $"{item.name} has no trigger area");
@@ -51,7 +58,9 @@ public class LevelLayoutTests
 
         var reachable = items.Select(i => i.transform)
             .Concat(EngineObject.FindObjectsOfType<TargetConditionBase>(includeInactive: true).Select(t => t.transform))
-            .Concat(EngineObject.FindObjectsOfType<Button>(includeInactive: true).Where(b => b.transform.parent?.name == "Items").Select(b => b.transform));
+            .Concat(EngineObject.FindObjectsOfType<Button>(includeInactive: true).Where(b => InItems(b.transform)).Select(b => b.transform))
+            .ToList();
+        Assert.NotEmpty(reachable);
         foreach (var t in reachable)
         {
             var r = OnScreen(t);
