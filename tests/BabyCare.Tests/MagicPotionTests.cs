@@ -187,8 +187,10 @@ public class MagicPotionTests
         Assert.Equal(1, run.Ticks);
     }
 
-    [Fact]
-    public void A_bottle_let_go_away_from_the_cauldron_glides_back_to_its_place_on_the_shelf()
+    [Theory]
+    [InlineData("the finger lifts")]
+    [InlineData("the game goes to the background")]
+    public void A_bottle_let_go_away_from_the_cauldron_glides_back_to_its_place_on_the_shelf(string how)
     {
         using var run = new PotionRun();
         run.Open();
@@ -201,9 +203,19 @@ public class MagicPotionTests
         Assert.True(bottle.holdingThisPotion);
         Assert.Equal(new Vector3(1.15f, 1.15f, 1), bottle.transform.localScale);
         Assert.True(Vector3.Distance(bottle.transform.localPosition, bottle.startPosition) > 100);
-        run.Host.Release();
-        Assert.False(bottle.holdingThisPotion);
-        Assert.False(bottle.GetComponent<BoxCollider2D>()!.enabled);
+        if (how == "the finger lifts")
+        {
+            run.Host.Release();
+            Assert.False(bottle.holdingThisPotion);
+            Assert.False(bottle.GetComponent<BoxCollider2D>()!.enabled);
+        }
+        else
+        {
+            run.Host.Pause();
+            Assert.False(drag.isHoldingItem);
+            run.Host.Resume();
+            run.Host.Release();
+        }
         Assert.True(run.Host.RunUntil(() => !drag.returningToStartPosition, 4f));
         Assert.Equal(new Vector3(bottle.startPosition.X, bottle.startPosition.Y, PotionDragScript.HomeDepth), bottle.transform.localPosition);
         Assert.Equal(Vector3.One, bottle.transform.localScale);

@@ -63,6 +63,7 @@ public sealed class PotionDragScript : Behaviour, IPointerDownHandler, IPointerU
     [NotCopied] private PotionScript? _potion;
     [NotCopied] private bool _started;
     [NotCopied] private Canvas? _canvas;
+    [NotCopied] private bool _pressed;
 
     protected override void Awake()
     {
@@ -94,10 +95,13 @@ public sealed class PotionDragScript : Behaviour, IPointerDownHandler, IPointerU
         if (rightLimitTransform != null) rightLimit = rightLimitTransform.position;
     }
 
+    protected override void OnDisable() => _pressed = false;
+
     public void OnPointerDown(PointerEventData e)
     {
         // while another bottle is being poured this one stays on the shelf
         if (_potion != null && !_potion.CanBePickedUp) return;
+        _pressed = true;
         Log.Write(SpeedLog + draggingSpeed.ToString(System.Globalization.CultureInfo.InvariantCulture));
         TakeLimits();
         isHoldingItem = true;
@@ -108,13 +112,17 @@ public sealed class PotionDragScript : Behaviour, IPointerDownHandler, IPointerU
 
     public void OnPointerUp(PointerEventData e)
     {
+        if (!_pressed) return;   // a press it refused: nothing to let go of
+        _pressed = false;
         LetGo();
         transform.SetSiblingIndex(startSiblingIndex);
     }
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) LetGo();
+        if (!paused || !_pressed) return;
+        _pressed = false;
+        LetGo();
     }
 
     private void LetGo()
