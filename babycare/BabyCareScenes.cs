@@ -15,5 +15,6 @@ public static class BabyCareScenes
         BathroomScene.Register();
         PlaygroundScene.Register();
         BirthdayScene.Register();
+        MagicPotionBuilder.Register();
     }
 }
