@@ -13,5 +13,7 @@ public static class BabyCareScenes
         ShellScenes.Register();
         Babies.Register();
         BathroomScene.Register();
+        SleepScene.Register();
+        ReadBook.Register();
     }
 }
