@@ -8,32 +8,13 @@ namespace Pumlet.Tests;
 public class SleepTests
 {
     private const string Next = "Canvas/UIButtonsHolder/ButtonNext";
-    private const string PopUps = "Canvas/PopUps/";
-    private const string MilkPopUp = "PopUpMilk";
-    private const string Book = PopUps + ReadBook.PopUpName;
-    private const float PageTurn = MiniGameReadBook.PageShows + MiniGameReadBook.PageSettles + 0.05f;
+    private const string PopUps = Bedtime.PopUps;
+    private const string MilkPopUp = Bedtime.MilkPopUp;
+    private const string Book = Bedtime.Book;
 
-    /// <summary>The bedroom, its milk pop-up a stand-in that one tap finishes.</summary>
-    internal static LevelRun Bedroom(string baby, int width = 1920, int height = 1080)
-        => new(BabyScenes.Sleep, baby, width, height, beforeLoad: () => StandInGame.Register(MiniGames.PrepareMilk, MilkPopUp));
-
-    private static string Who(string baby) => baby == BabyCharacter.GirlName ? "Girl" : "Boy";
-
-    /// <summary>Taps choice <paramref name="i"/> in a choice pop-up, then the tick.</summary>
-    internal static LevelRun Choose(LevelRun run, string popUp, string prefix, string baby, int i)
-    {
-        run.Tap($"{PopUps}{popUp}/AnimationHolder/Body/ScrollView/Content/{prefix}{Who(baby)}_{i}");
-        run.Tap($"{PopUps}{popUp}/AnimationHolder/Body/ButtonYes").Wait(0.5f);
-        return run;
-    }
-
-    /// <summary>Turns every page of the open book (the last turn closes it).</summary>
-    internal static LevelRun ReadThrough(LevelRun run)
-    {
-        int pages = Drive.Anywhere(Book).GetComponentInChildren<MiniGameReadBook>()!.pages.Length;
-        for (int i = 0; i < pages; i++) run.Tap($"{Book}/AnimationHolder/Body/{ReadBook.NextPageName}").Wait(PageTurn);
-        return run;
-    }
+    private static LevelRun Bedroom(string baby) => Bedtime.Bedroom(baby);
+    private static LevelRun Choose(LevelRun run, string popUp, string prefix, string baby, int i) => Bedtime.Choose(run, popUp, prefix, baby, i);
+    private static LevelRun Until(string step, string baby, LevelRun? run = null) => Bedtime.Until(step, baby, run);
 
     /// <summary>The bubble shows the picture of the scene's wish <paramref name="k"/>.</summary>
     private static void Wishes(SleepLevelManager level, int k)
@@ -45,35 +26,6 @@ public class SleepTests
     }
 
     private static bool Thinks(SleepLevelManager level) => level.Baby!.thought!.enabled;
-
-    /// <summary>The child's steps in order, by the thing each one is done with.</summary>
-    private static readonly (string Step, Action<LevelRun, string> Play)[] Steps =
-    [
-        ("Rattle", (run, _) => run.Drop("Rattle", SleepLevelManager.RattleTargetName)),
-        ("Pyjamas", (run, baby) => Choose(run, "PopUpPyjamas", SleepScene.PyjamasPrefix, baby, 1).Wait(SleepLevelManager.AfterPyjamas)),
-        ("RattleAgain", (run, _) => run.Drop("Rattle", SleepLevelManager.RattleTargetName)),
-        ("Pillow", (run, _) => run.Drop("Pillow", "PillowTarget")),
-        ("Blanket", (run, baby) => Choose(run, "PopUpBlanket", SleepScene.BlanketPrefix, baby, 2)),
-        ("MilkJug", (run, _) => run.Tap("MilkJug").Wait(0.5f)),
-        ("Milk", (run, _) => run.Tap($"{PopUps}{MilkPopUp}/AnimationHolder/Body/ButtonDone").Wait(0.5f)),
-        ("Bottle", (run, _) => run.Hold("Bottle", "MouthTarget", SleepScene.BottleHold + 0.3f)),
-        ("Washcloth", (run, _) => run.Wait(SleepLevelManager.AfterMilk).Rub("Washcloth", "FaceTarget")),
-        ("Toothbrush", (run, _) => run.Rub("Toothbrush", "TeethTarget")),
-        ("Toy", (run, baby) => Choose(run, "PopUpToy", SleepScene.ToyPrefix, baby, 0)),
-        ("BookButton", (run, _) => run.Tap("BookButton").Wait(0.5f)),
-    ];
-
-    /// <summary>The bedroom played up to (not including) <paramref name="step"/>.</summary>
-    internal static LevelRun Until(string step, string baby, LevelRun? run = null)
-    {
-        run ??= Bedroom(baby);
-        foreach (var (name, play) in Steps)
-        {
-            if (name == step) return run;
-            play(run, baby);
-        }
-        throw new ArgumentException($"no step '{step}'");
-    }
 
     [Theory]
     [InlineData("BabyBoy")]
@@ -133,7 +85,7 @@ public class SleepTests
         Assert.False(Thinks(level));
         Assert.Equal(baby == BabyCharacter.BoyName, run.Shows($"{Book}/AnimationHolder/Body/{ReadBook.BoyPictureName}"));
         Assert.Equal(baby == BabyCharacter.GirlName, run.Shows($"{Book}/AnimationHolder/Body/{ReadBook.GirlPictureName}"));
-        ReadThrough(run);
+        Bedtime.Read(run);
 
         Assert.True(level.LevelFinished);
         Assert.True(run.Shows(Next));
@@ -222,8 +174,8 @@ public class SleepTests
         using var run = Until("BookButton", "BabyBoy");
         var level = run.Manager<SleepLevelManager>();
         run.Tap("BookButton").Wait(0.5f);
-        run.Tap($"{Book}/AnimationHolder/Body/{ReadBook.NextPageName}").Wait(PageTurn)
-           .Tap($"{Book}/AnimationHolder/Body/{ReadBook.NextPageName}").Wait(0.2f);   // Back in the middle of a turn
+        run.Tap(Bedtime.NextPage).Wait(Bedtime.PageTurn)
+           .Tap(Bedtime.NextPage).Wait(0.2f);   // Back in the middle of a turn
         var book = Drive.Anywhere(Book).GetComponentInChildren<MiniGameReadBook>(true)!;
         Assert.Equal(2, book.pageCounter);
 
@@ -237,7 +189,7 @@ public class SleepTests
         Assert.True(run.Shows(Book));
         Assert.Equal((0, false), (book.pageCounter, book.turningPage));
         Assert.Same(book.pages[0].image, book.image!.sprite);
-        ReadThrough(run);
+        Bedtime.Read(run);
         Assert.True(level.LevelFinished);
         Assert.True(run.Shows(Next));
     }
@@ -281,5 +233,51 @@ public class SleepTests
         }
         Assert.Equal(0, run.Manager<SleepLevelManager>().ActionsDoneInPhase);
         Assert.True(Drive.Anywhere("Rattle").GetComponent<ItemDrag>()!.isDraggable);
+    }
+
+    /// <summary>A bare level with the girl playing: four of the scene's pictures and <paramref name="pairs"/> of her versions.</summary>
+    private static (BabyRun Run, SleepLevelManager Level, Image[] Pictures) GirlWithPictures(int pairs)
+    {
+        var run = new BabyRun();
+        string[] things = ["Book", "Bottle", "MilkJug", "Rattle"];
+        Image[] pictures = [];
+        SleepLevelManager level = null!;
+        run.Host.Register("FewGirlsPictures", _ =>
+        {
+            BabyShell.BuildSceneServices();
+            var (canvas, _) = BabyShell.BuildCanvas();
+            pictures = things.Select(t => Kit.Picture(Kit.Rect("Picture" + t, canvas, Vector2.Zero, new Vector2(100, 100)), SleepArt.Boys(t), Color.White)).ToArray();
+            var go = new GameObject("LevelManager");
+            go.SetActive(false);
+            level = go.AddComponent<SleepLevelManager>();
+            level.characterHolder = Kit.Rect("CharacterHolder", canvas, Vector2.Zero, new Vector2(560, 800));
+            level.imagesToReplace = pictures;
+            level.replacementSprites = things.Take(pairs).Select(t => Kit.Art(SleepArt.Girls(t))).ToArray();
+            go.SetActive(true);
+        });
+        GlobalVariables.selectedCharacter = BabyCharacter.GirlName;
+        run.Host.Load("FewGirlsPictures");
+        run.Host.Step();
+        return (run, level, pictures);
+    }
+
+    [Theory]
+    [InlineData(4, null)]
+    [InlineData(2, "no girl's picture for PictureMilkJug, PictureRattle; they keep their own")]
+    [InlineData(3, "no girl's picture for PictureRattle; it keeps its own")]
+    [InlineData(0, "no girl's picture for PictureBook, PictureBottle, PictureMilkJug, PictureRattle; they keep their own")]
+    public void Fewer_girls_pictures_than_pictures_replace_the_pairs_and_the_rest_keep_their_own(int pairs, string? logged)
+    {
+        var (run, level, pictures) = GirlWithPictures(pairs);
+        using var _ = run;
+        string[] things = ["Book", "Bottle", "MilkJug", "Rattle"];
+        for (int i = 0; i < pictures.Length; i++)
+            Assert.Same(Kit.Art(i < pairs ? SleepArt.Girls(things[i]) : SleepArt.Boys(things[i])), pictures[i].sprite);
+        var lines = run.Host.LogLines.Where(l => l.Contains("no girl's picture", StringComparison.Ordinal)).ToList();
+        if (logged is null) Assert.Empty(lines);
+        else Assert.Equal(["LevelManager: " + logged], lines);
+        // the first wish is what picture 3 shows now
+        Assert.Same(pictures[3].sprite, level.Baby!.thought!.sprite);
+        Assert.Equal(0, Runtime.CaughtExceptions);
     }
 }
