@@ -8,8 +8,6 @@ public class ReadBookTests
 {
     private const float Turn = MiniGameReadBook.PageShows + MiniGameReadBook.PageSettles + 0.05f;
 
-    private static string Left(BookFixture f) => f.Book.textLeft!.text;
-
     /// <summary>Turns every page of the open book, checking each page shows its picture.</summary>
     private static void ReadThrough(BookFixture f)
     {
@@ -134,9 +132,12 @@ public class ReadBookTests
             var seen = new HashSet<string>();
             for (int i = 0; i < f.Book.pages.Length; i++)
             {
-                foreach (var (term, shown) in new[] { (f.Book.pages[i].textLeft, Left(f)), (f.Book.pages[i].textRight, f.Book.textRight!.text) })
+                foreach (var (term, text) in new[] { (f.Book.pages[i].textLeft, f.Book.textLeft!), (f.Book.pages[i].textRight, f.Book.textRight!) })
                 {
+                    string shown = text.text;
                     Assert.False(string.IsNullOrWhiteSpace(shown));
+                    // right-to-left lines come in display order: they keep the lines they were written in
+                    if (tables.IsRightToLeft) Assert.Equal(shown.Split('\n').Length, text.lines.Count);
                     if (language != Localization.FallbackLanguage) Assert.NotEqual(term, shown);
                     Assert.True(seen.Add(shown), $"'{shown}' is on two pages");
                 }

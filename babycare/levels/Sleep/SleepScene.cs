@@ -61,11 +61,11 @@ public static class SleepScene
         s.Picture("Nightstand", SleepArt.Nightstand, BabyColors.Peach, new Vector2(360, 320), s.Scenery);
         s.Picture("Lamp", SleepArt.Lamp, BabyColors.Butter, new Vector2(220, 320), s.Scenery);
         s.Picture("ToyShelf", SleepArt.ToyShelf, BabyColors.Lilac, new Vector2(360, 300), s.Scenery);
-        s.Picture("WallShelf", SleepArt.WallShelf, BabyColors.Peach, new Vector2(380, 80), s.Scenery);
+        s.Picture("WallShelf", SleepArt.WallShelf, BabyColors.Peach, new Vector2(320, 80), s.Scenery);
         s.Picture("CotBack", SleepArt.CotBack, BabyColors.Cream, new Vector2(1000, 600), s.Scenery);
         var pillowPlace = s.Target<TargetCondition_FinishAfterPeriodOfTime>("PillowTarget", s.Scenery, new Vector2(300, 180), EEffectTriggerEnum.OnTriggerEnter);
         s.Picture("CotFront", SleepArt.CotFront, BabyColors.Cream, new Vector2(1000, 260), holder);
-        var blanket = s.Picture("Blanket", null, Color.Clear, new Vector2(780, 330), holder);
+        var blanket = s.Picture("Blanket", null, Color.Clear, new Vector2(780, 290), holder);
         blanket.gameObject.SetActive(false);
         level.blanket = blanket.GetComponent<Image>();
         var toy = s.Picture("ToyInCot", null, Color.Clear, new Vector2(230, 230), holder);
@@ -86,10 +86,9 @@ public static class SleepScene
 
         // ---- phase 1: the pillow, a blanket, the milk, the bottle
         Sound(pillowPlace, "Pop");
-        var pillow = Tool("Pillow", new Vector2(290, 180), s, level, pillowPlace);
-        pillow.goToTargetsPosition = true;
+        var pillow = Tool("Pillow", new Vector2(290, 180), s, level, pillowPlace, putAway: false);
+        pillow.goToTargetsPosition = true;   // it stays in the cot
         pillow.backToStartPosition = false;
-        pillow.OnItemDone.persistentCalls.RemoveAt(0);   // it stays in the cot
         var blankets = s.ChoicePopUpOf("PopUpBlanket", BlanketPrefix, level, "BlanketChosen");
         var jug = Opener("MilkJug", new Vector2(160, 190), s, level);
         var milkReady = new GameEvent("MilkReady");
@@ -143,13 +142,13 @@ public static class SleepScene
 
     // ---------------------------------------------------------------- pieces
 
-    /// <summary>A thing of the baby's at the tool shelf: hidden until its turn, it works on its target and is put away when done.</summary>
-    private static ItemDrag Tool(string name, Vector2 size, LevelScene s, LevelManager level, TargetConditionBase target)
+    /// <summary>A thing of the baby's on the wall shelf: hidden until its turn, it works on its target and (unless it stays) is put away when done.</summary>
+    private static ItemDrag Tool(string name, Vector2 size, LevelScene s, LevelManager level, TargetConditionBase target, bool putAway = true)
     {
         var tool = s.Item(name, SleepArt.Boys(name), BabyColors.Butter, size, level);
         tool.targets.Add(target.GetComponent<Collider2D>()!);
         tool.targetsToBeDone = 1;
-        tool.OnItemDone.persistentCalls.Insert(0, new PersistentCall(level, nameof(LevelManager.PutAway), tool.gameObject));
+        if (putAway) tool.OnItemDone.persistentCalls.Insert(0, new PersistentCall(level, nameof(LevelManager.PutAway), tool.gameObject));
         tool.gameObject.SetActive(false);
         return tool;
     }

@@ -106,9 +106,16 @@ public sealed class MiniGameReadBook : Behaviour
             image.sprite = page.image;
             image.color = page.image != null ? Color.White : Color.Clear;
         }
-        if (textLeft != null) textLeft.text = Translated(page.textLeft);
-        if (textRight != null) textRight.text = Translated(page.textRight);
+        Write(textLeft, page.textLeft);
+        Write(textRight, page.textRight);
     }
 
-    private static string Translated(string term) => string.IsNullOrEmpty(term) ? "" : Velmar.Utils.Localization.GetTranslation(term);
+    private static void Write(Text? text, string term)
+    {
+        if (text == null) return;
+        text.text = string.IsNullOrEmpty(term) ? "" : Velmar.Utils.Localization.GetTranslation(term);
+        // right-to-left text comes in display order, line by line: wrapped again its words would change places,
+        // so it keeps its own lines and the letters get smaller instead
+        text.wordWrap = !RtlFix.HasRightToLeft(text.text);
+    }
 }

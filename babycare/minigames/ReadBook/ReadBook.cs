@@ -47,8 +47,8 @@ public static class ReadBook
 
         var pages = Kit.Fill("Pages", body);
         var picture = Kit.Picture(Kit.Rect("Picture", pages, new Vector2(0, 150), new Vector2(1240, 540)), (Sprite?)null, Color.Clear, preserveAspect: true);
-        var left = Kit.Label(Kit.Rect("TextLeft", pages, new Vector2(-375, -265), new Vector2(560, 220)), "", 50, Ink);
-        var right = Kit.Label(Kit.Rect("TextRight", pages, new Vector2(375, -265), new Vector2(560, 220)), "", 50, Ink);
+        var left = Kit.Label(Kit.Rect("TextLeft", pages, new Vector2(-370, -240), new Vector2(540, 210)), "", 52, Ink);
+        var right = Kit.Label(Kit.Rect("TextRight", pages, new Vector2(350, -240), new Vector2(520, 210)), "", 52, Ink);
         left.minFontSize = right.minFontSize = 30;
         var turning = Kit.Rect("TurningPage", pages, new Vector2(0, 10), new Vector2(740, 880), pivot: new Vector2(0, 0.5f));
         Kit.Picture(turning, BookArt.TurningPage, BabyColors.Cream);
@@ -62,9 +62,9 @@ public static class ReadBook
         book.textRight = right;
         book.pages = BedtimeStory.Pages();
 
-        var next = Kit.Button(NextPageName, body, new Vector2(690, -360), new Vector2(230, 230), BookArt.ArrowNext, BabyColors.Mint, book, nameof(MiniGameReadBook.NextPage));
+        var next = Kit.Button(NextPageName, body, new Vector2(720, -395), new Vector2(250, 250), BookArt.ArrowNext, BabyColors.Mint, book, nameof(MiniGameReadBook.NextPage));
         next.gameObject.AddComponent<Animator>().controller = LevelAnimations.NextPulse();
-        var exit = Kit.Button(MenuManager.ExitName, body, new Vector2(740, 400), new Vector2(170, 170), BabyArt.ButtonClose, KitColors.Red,
+        var exit = Kit.Button(MenuManager.ExitName, body, new Vector2(745, 405), new Vector2(190, 190), BabyArt.ButtonClose, KitColors.Red,
             menus, nameof(MenuManager.ClosePopUpMenu), parts.Root);
         exit.onClick.AddPersistent(menus, nameof(MenuManager.ButtonClickSound));
         if (index != 0) parts.Root.name = PopUpName + index;

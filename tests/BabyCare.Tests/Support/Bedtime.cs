@@ -54,14 +54,16 @@ internal static class Bedtime
         ("Story", (run, _) => Read(run)),
     ];
 
-    /// <summary>Plays the bedroom up to (not including) <paramref name="step"/>; "" plays it all.</summary>
-    public static LevelRun Until(string step, string baby, LevelRun? run = null)
+    /// <summary>Plays the bedroom up to (not including) <paramref name="step"/> ("" plays it all), from step <paramref name="from"/> on when given.</summary>
+    public static LevelRun Until(string step, string baby, LevelRun? run = null, string? from = null)
     {
         run ??= Bedroom(baby);
+        bool playing = from is null;
         foreach (var (name, play) in Steps)
         {
+            if (name == from) playing = true;
             if (name == step) return run;
-            play(run, baby);
+            if (playing) play(run, baby);
         }
         if (step.Length > 0) throw new ArgumentException($"no step '{step}'");
         return run;
