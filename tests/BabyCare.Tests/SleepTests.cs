@@ -97,7 +97,7 @@ public class SleepTests
         Assert.True(Thinks(level));
         // only the story's end has no reaction of its own (it ends the level)
         Assert.Equal(["Action not handeled: 4"], run.Host.LogLines.Where(l => l.StartsWith("Action not handeled", StringComparison.Ordinal)));
-        Assert.DoesNotContain(run.Host.LogLines, l => l.Contains("Sprite not found", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Host.LogLines, l => l.StartsWith("Sprite ", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -27,9 +27,6 @@ public sealed class SleepLevelManager : LevelManager
     /// <summary>Where the rattle lands when the baby drops it (world), and where it is put away (under "ItemsHolder").</summary>
     public static readonly Vector3 RattleDropPlace = new(0.5f, -3.5f, 0f), RattleShelfPlace = new(595f, -105f, 0f);
 
-    /// <summary>The wishes in the bubble: the picture of the scene each one shows, in the order the baby asks.</summary>
-    public static readonly int[] WishOrder = [3, 4, 1, 5, 0];
-
     /// <summary>Pictures for the bubble: <c>thoughts[0]</c> is the baby's dream while it sleeps.</summary>
     public Sprite?[] thoughts = Array.Empty<Sprite?>();
 
@@ -60,6 +57,9 @@ public sealed class SleepLevelManager : LevelManager
 
     /// <summary>A pop-up the child closed before it was finished, waiting to be opened again by its opener.</summary>
     [NotCopied] private GameObject? _putAway;
+
+    /// <summary>The opener of <see cref="_putAway"/> was hidden while its pop-up was open (the milk jug is), and hides again.</summary>
+    [NotCopied] private bool _openerHides;
 
     protected override void Awake()
     {
@@ -285,7 +285,7 @@ public sealed class SleepLevelManager : LevelManager
         _putAway = null;
         var opener = OpenerOf(popUp);
         Pressable(opener, false);
-        if (opener != null && PhasesDone == 1) opener.SetActive(false);
+        if (opener != null && _openerHides) opener.SetActive(false);
         OpenPopUp(popUp);
     }
 
@@ -296,6 +296,7 @@ public sealed class SleepLevelManager : LevelManager
         var opener = OpenerOf(popUp);
         if (opener == null) return;
         _putAway = popUp;
+        _openerHides = !opener.activeSelf;
         Show(opener, true);
         Pressable(opener, true);
         Log.Write($"{name}: '{popUp.name}' was put away; '{opener.name}' opens it again");
