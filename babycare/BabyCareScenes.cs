@@ -16,5 +16,7 @@ public static class BabyCareScenes
         PlaygroundScene.Register();
         BirthdayScene.Register();
         MagicPotionBuilder.Register();
+        SleepScene.Register();
+        ReadBook.Register();
     }
 }
