@@ -20,6 +20,9 @@ public sealed class ButtonColor : Behaviour
 
     public Image? color;
 
+    /// <summary>Where the button stands in its bar when it is not chosen.</summary>
+    public float homeX;
+
     public void OnButtonClick()
     {
         var book = GameObject.Find(BookName)?.GetComponent<IColorTaker>();
@@ -36,10 +39,12 @@ public sealed class ButtonColor : Behaviour
             for (int i = 0; i < bar.childCount; i++)
             {
                 var b = bar.GetChild(i);
-                b.localPosition = new Vector3(0, b.localPosition.Y, b.localPosition.Z);
+                b.localPosition = new Vector3(HomeOf(b), b.localPosition.Y, b.localPosition.Z);
             }
-        chosen.localPosition = new Vector3(ChosenShift, chosen.localPosition.Y, chosen.localPosition.Z);
+        chosen.localPosition = new Vector3(HomeOf(chosen) + ChosenShift, chosen.localPosition.Y, chosen.localPosition.Z);
     }
+
+    private static float HomeOf(Transform t) => t.gameObject.GetComponent<ButtonColor>()?.homeX ?? 0f;
 }
 
 /// <summary>An entry of the studio's objects panel: its picture.</summary>
