@@ -32,6 +32,16 @@ public static class PictureTap
         return Physics2D.Topmost(tappable)?.gameObject;
     }
 
+    /// <summary>Is <paramref name="screen"/> inside <paramref name="rt"/>?</summary>
+    public static bool OverRect(RectTransform? rt, Vector2 screen, Transform? onCanvas = null)
+    {
+        if (rt is null) return false;
+        var w = World(screen, onCanvas ?? rt);
+        var local = rt.InverseTransformPoint(new Vector3(w, rt.position.Z));
+        var r = rt.rect;
+        return local.X >= r.X && local.X <= r.X + r.Width && local.Y >= r.Y && local.Y <= r.Y + r.Height;
+    }
+
     /// <summary>Is <paramref name="screen"/> over an active, usable button under <paramref name="ui"/>?</summary>
     public static bool OverButton(Transform? ui, Vector2 screen)
     {
