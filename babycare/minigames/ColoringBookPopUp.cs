@@ -9,6 +9,9 @@ public static class ColoringBookPopUp
     public const string PopUpName = "PopUpColoringBook";
     public const string Folder = ColoringPictures.ShapeFolder;
 
+    /// <summary>The page's size in the board at 16:9 (the book grows by 1.3 on 4:3 screens).</summary>
+    public const float PageScale = 0.74f;
+
     /// <summary>The book's crayons: bright, clearly different colours a small child tells apart.</summary>
     public static readonly ColorPalette Palette = new(0,
         Color.FromHex("#F0483F"), Color.FromHex("#FF9F43"), Color.FromHex("#FFD23F"), Color.FromHex("#6FCB4F"),
@@ -24,6 +27,7 @@ public static class ColoringBookPopUp
         // the book: its first child holds the picture; the pages wait switched off
         var bookRt = Kit.Rect(MiniGameColoringBook.ObjectName, board.Content, new Vector2(170, 10), ColoringPictures.PageSize);
         var holder = Kit.Fill("PictureHolder", bookRt);
+        holder.localScale = new Vector3(PageScale, PageScale, 1);   // so the 4:3 enlargement still fits the board
         var pages = Kit.Fill("Pages", bookRt);
         pages.gameObject.SetActive(false);
         var book = bookRt.gameObject.AddComponent<MiniGameColoringBook>();

@@ -149,7 +149,9 @@ public static class ColoringPictures
         foreach (var part in picture.Parts)
         {
             var rt = Kit.Rect(part.Name, root, new Vector2(part.X * sx, part.Y * sy), new Vector2(part.W * sx, part.H * sy));
-            Kit.Picture(rt, ShapeFolder + part.Shape, KitColors.White);
+            // a backdrop (sky, ground, water) is a plain fill: its edges are the page's, no heavy frame
+            bool backdrop = part.Tag != PictureTags.Drawable && part.Shape == "Rect";
+            Kit.Picture(rt, ShapeFolder + (backdrop ? "Fill" : part.Shape), KitColors.White);
             rt.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, part.Turn * MathF.PI / 180f);
             rt.gameObject.tag = part.Tag;
             if (part.Shape == "Circle")

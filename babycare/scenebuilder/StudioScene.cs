@@ -38,10 +38,11 @@ public static class StudioScene
         studio.menus = menus;
 
         // the picture, and the stickers over it
-        var picture = Kit.Rect("EpisodeHolder", content, new Vector2(150, 40), ColoringPictures.PageSize);
+        var picture = Kit.Rect("EpisodeHolder", content, new Vector2(110, 40), ColoringPictures.PageSize);
+        picture.localScale = new Vector3(0.9f, 0.9f, 1);
         studio.episodeHolder = picture;
         studio.stickerHolder = Kit.Fill("Stickers", picture);
-        var blocker = Kit.Rect("InteractionBlocker", content, new Vector2(150, 420), new Vector2(900, 20));
+        var blocker = Kit.Rect("InteractionBlocker", content, new Vector2(110, 420), new Vector2(900, 20));
         blocker.gameObject.SetActive(false);
         studio.interactionBlocker = blocker.gameObject;
 
@@ -83,7 +84,7 @@ public static class StudioScene
 
         // the side panels: the pieces, the colours
         var panels = Kit.Fill("GamePlayPanelsHolder", main);
-        var objectsPanel = Kit.Rect("ObjectsPanel", panels, new Vector2(-690, 30), new Vector2(340, 780));
+        var objectsPanel = Kit.Rect("ObjectsPanel", panels, new Vector2(-550, 30), new Vector2(340, 780));
         Kit.Picture(objectsPanel, Folder + "Panel", BabyColors.Cream, takesTouches: true);
         studio.objectsContent = Kit.Rect("Content", objectsPanel, new Vector2(0, 30), new Vector2(300, 700));
         objectsPanel.gameObject.SetActive(false);
@@ -97,7 +98,7 @@ public static class StudioScene
         entry.gameObject.SetActive(false);
         studio.objectInterfaceTemplate = entry.gameObject;
 
-        var colorsPanel = Kit.Rect("ColorsPanel", panels, new Vector2(-690, 30), new Vector2(340, 780));
+        var colorsPanel = Kit.Rect("ColorsPanel", panels, new Vector2(-550, 30), new Vector2(340, 780));
         Kit.Picture(colorsPanel, Folder + "Panel", BabyColors.Cream, takesTouches: true);
         studio.colorsContent = Kit.Rect("ScrollHolder", colorsPanel, new Vector2(0, 60), new Vector2(300, 640));
         colorsPanel.gameObject.SetActive(false);
@@ -114,9 +115,9 @@ public static class StudioScene
         // the picture's buttons
         var bar = Kit.Fill("ButtonsHolder", main);
         var anim = Kit.Fill("AnimationHolder", bar);
-        Round("ButtonUndo", anim, new Vector2(760, -330), ColoringPictures.ShapeFolder + "ButtonUndo", studio, nameof(SceneController.Undo), menus);
-        Round("ButtonRedo", anim, new Vector2(760, -130), ColoringPictures.ShapeFolder + "ButtonRedo", studio, nameof(SceneController.Redo), menus);
-        Round("ButtonBack", anim, new Vector2(760, 330), BabyArt.ButtonBack, studio, nameof(SceneController.BackButton), menus);
+        Round("ButtonUndo", anim, new Vector2(630, -330), ColoringPictures.ShapeFolder + "ButtonUndo", studio, nameof(SceneController.Undo), menus);
+        Round("ButtonRedo", anim, new Vector2(630, -150), ColoringPictures.ShapeFolder + "ButtonRedo", studio, nameof(SceneController.Redo), menus);
+        Round("ButtonBack", anim, new Vector2(630, 330), BabyArt.ButtonBack, studio, nameof(SceneController.BackButton), menus);
         bar.gameObject.SetActive(false);
         studio.buttonsHolder = bar.gameObject;
 
@@ -128,7 +129,7 @@ public static class StudioScene
 
     private static void Round(string name, Transform parent, Vector2 at, string art, EngineObject target, string handler, MenuManager menus)
     {
-        var b = Kit.Button(name, parent, at, new Vector2(170, 170), art, BabyColors.Sky, target, handler);
+        var b = Kit.Button(name, parent, at, new Vector2(160, 160), art, BabyColors.Sky, target, handler);
         b.onClick.AddPersistent(menus, nameof(MenuManager.ButtonClickSound));
     }
 }

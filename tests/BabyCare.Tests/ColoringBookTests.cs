@@ -129,6 +129,11 @@ public class ColoringBookTests
     {
         using var b = new Opened(1024, 768);           // 4:3: the book is shown bigger
         Assert.Equal(1.3f, b.TheBook.transform.localScale.X, 3);
+        // the page slid under the buttons, as on a screen where they overlap
+        var page = b.TheBook.transform.GetChild(0);
+        var undo = Drive.Anywhere($"{Book}/AnimationHolder/Body/ColoringBookUI/Buttons/ButtonUndo").transform;
+        page.position = new System.Numerics.Vector3(undo.position.X, undo.position.Y, page.position.Z);
+        Assert.NotNull(PictureTap.PartAt(b.Host.ScreenPointOf(undo.gameObject), page, out _));
         var before = b.TheBook.Picture!.GetComponentsInChildren<Image>().Select(i => i.color).ToArray();
         foreach (var name in new[] { "ButtonColors", "ButtonUndo", "ButtonRedo" }) b.Press(name);
         b.Press("ButtonColors");
