@@ -18,5 +18,7 @@ public static class BabyCareScenes
         MagicPotionBuilder.Register();
         SleepScene.Register();
         ReadBook.Register();
+        ColoringBookPopUp.Register();
+        StudioScene.Register();
     }
 }

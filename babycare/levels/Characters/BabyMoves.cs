@@ -145,7 +145,7 @@ internal static class BabyMoves
             {
                 var (track, key) = TrackOf((Ch)i, extraPath);
                 var keys = _keys[i];
-                if (keys is null || keys.Count == 0) key(0, Rest((Ch)i), Step);
+                if (keys is null || keys.Count == 0) key(0, Rest((Ch)i), Interpolation.Step);
                 else foreach (var (t, v, e) in keys) key(t, v, e);
                 clip.Add(track);
             }
