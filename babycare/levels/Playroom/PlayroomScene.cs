@@ -74,7 +74,7 @@ public static class PlayroomScene
         var runner = Kit.Rect("RailTrain", rails, Vector2.Zero, TrainSize, pivot: new Vector2(0.5f, 0f));
         LayoutTable.Place(runner, s.PlacementOf("RailTrain", TrainSize));
         Kit.Picture(runner, PlayroomArt.Train, BabyColors.Rose, preserveAspect: true);
-        var puff = Kit.Rect("Puff", runner, new Vector2(-70, 200), new Vector2(110, 90));
+        var puff = Kit.Rect("Puff", runner, new Vector2(48, 120), new Vector2(110, 90));
         Kit.Picture(puff, PlayroomArt.Puff, KitColors.White);
         puff.gameObject.AddComponent<CanvasGroup>();
         rails.gameObject.AddComponent<Animator>().controller = PlayroomAnimations.Rails(runner.anchoredPosition.X);
