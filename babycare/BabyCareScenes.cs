@@ -14,6 +14,7 @@ public static class BabyCareScenes
         Babies.Register();
         BathroomScene.Register();
         PlaygroundScene.Register();
+        PlayroomScene.Register();
         BirthdayScene.Register();
         MagicPotionBuilder.Register();
         SleepScene.Register();

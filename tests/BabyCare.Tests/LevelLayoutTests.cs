@@ -12,7 +12,7 @@ public class LevelLayoutTests
     public static TheoryData<string, string, int, int> LevelsAndShapes()
     {
         var data = new TheoryData<string, string, int, int>();
-        var levels = new[] { (BabyScenes.Bathroom, BathroomScene.Level), (BabyScenes.Playground, PlaygroundScene.Level), (BabyScenes.Birthday, BirthdayScene.Level), (BabyScenes.Sleep, SleepScene.Level) };
+        var levels = new[] { (BabyScenes.Bathroom, BathroomScene.Level), (BabyScenes.Playground, PlaygroundScene.Level), (BabyScenes.Birthday, BirthdayScene.Level), (BabyScenes.Sleep, SleepScene.Level), (BabyScenes.Playroom, PlayroomScene.Level) };
         foreach (var (scene, level) in levels)
             foreach (var (w, h) in new[] { (1920, 1080), (1024, 768), (2340, 1080), (1080, 2160), (3240, 1080) })
                 data.Add(scene, level, w, h);
