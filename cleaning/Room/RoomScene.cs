@@ -208,8 +208,12 @@ public partial class RoomScene : Behaviour
         GameData.NoClock = choices.Clock == TidyClock.NoClock;
         GameData.TimeLeft = choices.RoomSeconds(GameData.TotalTasks);
         Timer?.ShowTime();
-        if (Timer?.txtTimeLeft != null && Timer.txtTimeLeft.transform.parent?.parent is { } board && board.name == RoomBuilder.TimerBoardName)
-            board.gameObject.SetActive(!GameData.NoClock);
+        for (var t = Timer?.txtTimeLeft?.transform; t != null; t = t.parent)
+            if (t.name == RoomBuilder.TimerBoardName)
+            {
+                t.gameObject.SetActive(!GameData.NoClock);
+                break;
+            }
         if (GameData.NoClock && BonusManager != null) BonusManager._BonusProperties.RemoveAll(b => b.BonusId == "time");
     }
 
