@@ -35,12 +35,37 @@ public sealed class CornerText : Behaviour
         }
     }
 
-    /// <summary>Writes the text again in the current language.</summary>
+    [NotCopied] private TextAnchor? _alignment;
+    [NotCopied] private bool? _wraps;
+
+    /// <summary>Writes the text again in the current language; words read from right to left stand at the right.</summary>
     public void Refresh()
     {
         if (GetComponent<Text>() is not { } label) return;
-        label.text = args is { Length: > 0 } ? Tr(term, args) : Tr(term);
+        _alignment ??= label.alignment;
+        _wraps ??= label.wordWrap;
+        Show(label, args is { Length: > 0 } ? Tr(term, args) : Tr(term), _alignment.Value, _wraps.Value);
     }
+
+    /// <summary>
+    /// Puts words on a label: right-to-left words stand at the right, and are not wrapped by the renderer
+    /// (that would put their lines in the wrong order; their translations break their own lines), only made smaller.
+    /// </summary>
+    public static void Show(Text label, string words, TextAnchor alignment, bool wraps)
+    {
+        bool rtl = RtlFix.HasRightToLeft(words);
+        label.text = words;
+        label.alignment = rtl ? Mirrored(alignment) : alignment;
+        label.wordWrap = wraps && !rtl;
+    }
+
+    private static TextAnchor Mirrored(TextAnchor a) => a switch
+    {
+        TextAnchor.UpperLeft => TextAnchor.UpperRight,
+        TextAnchor.MiddleLeft => TextAnchor.MiddleRight,
+        TextAnchor.LowerLeft => TextAnchor.LowerRight,
+        _ => a,
+    };
 
     protected override void Awake() => Refresh();
 }

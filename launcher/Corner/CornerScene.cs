@@ -365,8 +365,12 @@ public static class CornerScene
 
     /// <summary>A translated label on <paramref name="rt"/>.</summary>
     private static Text Text(RectTransform rt, string term, int size, Color colour, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false, params object[] args)
+        => Text(rt, term, size, colour, alignment, bold, wrap: true, args);
+
+    private static Text Text(RectTransform rt, string term, int size, Color colour, TextAnchor alignment, bool bold, bool wrap, params object[] args)
     {
         var label = Kit.Label(rt, "", size, colour, alignment, bold);
+        label.wordWrap = wrap;
         var t = rt.gameObject.AddComponent<CornerText>();
         t.args = args.Length > 0 ? args : null;
         t.term = term;
@@ -378,8 +382,8 @@ public static class CornerScene
     private static void Words(Transform button, string words, int size, bool term = false, Color? colour = null, params object[] args)
     {
         var rt = Kit.Area("Label", button, Vector2.Zero, Vector2.One, new Vector2(12, 14), new Vector2(-12, -6));
-        var label = term ? Text(rt, words, size, colour ?? Palette.Ink, TextAnchor.MiddleCenter, true, args) : Kit.Label(rt, words, size, colour ?? Palette.Ink, bold: true);
         // one line, made smaller where a language's words are long
+        var label = term ? Text(rt, words, size, colour ?? Palette.Ink, TextAnchor.MiddleCenter, true, false, args) : Kit.Label(rt, words, size, colour ?? Palette.Ink, bold: true);
         label.wordWrap = false;
         if (button.gameObject.GetComponent<CornerChip>() is { } chip) chip.label = label;
     }

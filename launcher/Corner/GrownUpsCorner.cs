@@ -17,6 +17,17 @@ public sealed class GrownUpsCorner : Behaviour
     /// <summary>Where the corner leaves to.</summary>
     public const string MenuScene = LauncherScenes.Main;
 
+    // words the corner writes as things change (each a term of the corner's translation tables)
+    public const string SpeaksSystem = "The games speak {0}, the system's language.";
+    public const string Speaks = "The games speak {0}.";
+    public const string Played = "Played in this sitting: {0} min";
+    public const string Removed = "Removed.";
+    public const string NothingRemoved = "There was nothing to remove.";
+    public const string NothingKept = "(nothing kept yet)";
+
+    /// <summary>Every term the corner writes as things change.</summary>
+    public static readonly string[] ChangingTerms = [SpeaksSystem, Speaks, Played, Removed, NothingRemoved, NothingKept];
+
     [NotCopied] public CornerLayout? layout;
     [NotCopied] public readonly Dictionary<string, GameObject> pages = new();
     [NotCopied] public readonly Dictionary<string, Image> tabs = new();
@@ -181,7 +192,7 @@ public sealed class GrownUpsCorner : Behaviour
         }
         if (question == null) { Log.Write("Corner: no question to ask"); return; }
         _asked = id;
-        if (questionText != null) questionText.text = CornerText.Tr(reset.Question) + "\n\n" + CornerText.Tr(reset.Description);
+        if (questionText != null) CornerText.Show(questionText, CornerText.Tr(reset.Question) + "\n\n" + CornerText.Tr(reset.Description), TextAnchor.MiddleCenter, true);
         question.gameObject.SetActive(true);
         question.OpenMenu();
     }
@@ -194,7 +205,7 @@ public sealed class GrownUpsCorner : Behaviour
         if (id is null || ProgressResets.Find(id) is not { } reset) return;
         var removed = ProgressResets.Run(reset);
         if (resetStatus.TryGetValue(id, out var status))
-            status.text = removed.Count > 0 ? CornerText.Tr("Removed.") : CornerText.Tr("There was nothing to remove.");
+            CornerText.Show(status, removed.Count > 0 ? CornerText.Tr(Removed) : CornerText.Tr(NothingRemoved), TextAnchor.MiddleLeft, true);
     }
 
     /// <summary>"No, keep it" (and Back): nothing is removed.</summary>
@@ -251,15 +262,13 @@ public sealed class GrownUpsCorner : Behaviour
         if (spokenLine != null)
         {
             string name = RtlFix.Fix(CornerScene.SpokenLanguageName());
-            spokenLine.text = c.FollowsSystemLanguage
-                ? CornerText.Tr("The games speak {0}, the system's language.", name)
-                : CornerText.Tr("The games speak {0}.", name);
+            CornerText.Show(spokenLine, c.FollowsSystemLanguage ? CornerText.Tr(SpeaksSystem, name) : CornerText.Tr(Speaks, name), TextAnchor.MiddleLeft, true);
         }
         var places = KeptFiles.Places;
         for (int i = 0; i < placeLines.Count && i < places.Count; i++)
         {
             var present = KeptFiles.Present(places[i]);
-            placeLines[i].text = places[i].Folder + "\n" + (present.Count > 0 ? string.Join(" · ", present) : CornerText.Tr("(nothing kept yet)"));
+            placeLines[i].text = places[i].Folder + "\n" + (present.Count > 0 ? string.Join(" · ", present) : CornerText.Tr(NothingKept));
         }
         ShowPlayed();
     }
@@ -269,7 +278,7 @@ public sealed class GrownUpsCorner : Behaviour
         if (playedLine == null) return;
         var reminder = RestReminder.Instance;
         int minutes = reminder == null ? 0 : (int)(reminder.PlayedSeconds / 60);
-        playedLine.text = CornerText.Tr("Played in this sitting: {0} min", minutes);
+        CornerText.Show(playedLine, CornerText.Tr(Played, minutes), TextAnchor.MiddleLeft, true);
     }
 
     /// <summary>The language changed: every word of the corner is written again.</summary>

@@ -256,8 +256,16 @@ public sealed class AdsController : Behaviour
     /// <summary>True in demo mode and with adverts off, otherwise whether the SDK reports the video loaded.</summary>
     public bool IsRewardVideoLoaded() => IsDemoAd || AdvertsOff || rewardVideo?.IsLoaded() == true;
 
-    /// <summary>Tells the child (in Chinese on a Chinese system) that no video is ready.</summary>
-    public void ShowRewardVideoNotReadyToast() => Toast.ShowMessage(IsChinese ? NotReadyTextChinese : NotReadyText);
+    /// <summary>
+    /// Tells the child (in Chinese on a Chinese system) that no video is ready; in a language the grown-ups
+    /// chose, in that language where it has the words.
+    /// </summary>
+    public void ShowRewardVideoNotReadyToast()
+    {
+        if (!ParentSettings.Current.FollowsSystemLanguage && Engine.Localization.Shared.TryGet(NotReadyText, out var chosen))
+            Toast.ShowMessage(chosen);
+        else Toast.ShowMessage(IsChinese ? NotReadyTextChinese : NotReadyText);
+    }
 
     /// <summary>The system language is Chinese (simplified or traditional); a language the grown-ups chose counts instead.</summary>
     public bool IsChinese

@@ -112,6 +112,34 @@ public class GrownUpChoicesTests
         RunWatching(run, () => false, 3f);
     }
 
+    [Theory]
+    [InlineData("fr", "Pas de vidéo pour le moment")]
+    [InlineData("ja", "いまは動画がありません")]
+    [InlineData("system", "Video not available at the moment")]
+    public void The_room_speaks_the_language_the_grown_ups_chose(string language, string message)
+    {
+        var tables = Localization.Shared;
+        var culture = System.Globalization.CultureInfo.CurrentUICulture;
+        System.Globalization.CultureInfo.CurrentUICulture = System.Globalization.CultureInfo.InvariantCulture; // a system with no translations: English
+        Localization.Shared = new Localization();
+        try
+        {
+            foreach (var dir in Directory.GetDirectories(Path.Combine(AssetFolders.Find()!, "translations"))) Localization.Shared.LoadFolder(dir);
+            using var run = new RoomRun(1, adverts: Settings("{\"language\":\"" + language + "\"}")).Open();
+            run.WaitForVideo();
+            GameData.HintsLeft = 0;
+            run.Scene.ShowHint();
+            run.SkipVideo();
+            Assert.True(run.Host.RunUntil(() => run.OpenPopUp == "PopUpMessage", 1f));
+            Assert.Equal(message, run.Object("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder/TextBG/TextMessage").GetComponent<Text>()!.text);
+        }
+        finally
+        {
+            Localization.Shared = tables;
+            System.Globalization.CultureInfo.CurrentUICulture = culture;
+        }
+    }
+
     [Fact]
     public void With_adverts_the_same_room_does_show_them()
     {

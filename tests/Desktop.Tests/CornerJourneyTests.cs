@@ -248,6 +248,25 @@ public class CornerJourneyTests
         Assert.Equal(others.Count, Prefs.Keys.Count);
     }
 
+    [Fact]
+    public void Every_word_the_corner_shows_has_a_translation_in_every_language()
+    {
+        using var run = new AppRun();
+        run.Host.Load(CornerScene.Name);
+        run.Host.RunFor(0.3f);
+        var terms = EngineObject.FindObjectsOfType<CornerText>(includeInactive: true).Select(t => t.term)
+            .Concat(GrownUpsCorner.ChangingTerms)
+            .Concat(ProgressResets.All.Select(r => r.Question))
+            .Where(t => t.Length > 0).ToHashSet();
+        Assert.Contains(Tovik.App.CornerWiring.TidyUpRooms.Description, terms);
+        Assert.Contains(KeptFiles.Places[0].What, terms);
+        foreach (var file in Directory.GetFiles(Path.Combine(AssetFolders.Find()!, "translations", "corner"), "*.json"))
+        {
+            var table = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file))!;
+            foreach (var term in terms) Assert.True(table.ContainsKey(term), $"{Path.GetFileName(file)} has no \"{term}\"");
+        }
+    }
+
     private static void Reset(AppRun run, string id)
     {
         run.Host.Tap(GameObject.Find($"Canvas/Pages/PageProgress/Reset{id}/Controls/ButtonReset")!);

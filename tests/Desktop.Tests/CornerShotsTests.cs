@@ -52,6 +52,16 @@ public class CornerShotsTests
                 stages.Add(page);
                 Runtime.RenderHook = null;
             }
+            foreach (var (language, page) in new[] { ("de", CornerScene.PagePlay), ("ar", CornerScene.PageSound), ("ja", CornerScene.PageRest) })
+            {
+                corner.SetLanguage(language);
+                corner.ShowPage(page);
+                host.RunFor(0.2f);
+                Draw(renderer, Shot(page + "-" + language));
+                stages.Add(page + "-" + language);
+                Runtime.RenderHook = null;
+            }
+            corner.SetLanguage(Velmar.Parents.ParentChoices.SystemLanguage);
             corner.AskReset(Tovik.App.CornerWiring.TidyUpRooms.Id);
             host.RunFor(1f);
             Draw(renderer, Shot("Question"));
