@@ -65,6 +65,20 @@ public class ParentSettingsTests
     }
 
     [Theory]
+    [InlineData("en", "system", false)]
+    [InlineData("zh", "system", true)]
+    [InlineData("en", "zh", true)]
+    [InlineData("zh-CN", "de", false)]
+    public void The_not_ready_toast_is_Chinese_on_a_Chinese_system_or_when_the_grown_ups_chose_Chinese(string system, string chosen, bool chinese)
+    {
+        using var host = new HeadlessHost();
+        Application.systemLanguage = system;
+        ParentSettings.Use(new ParentChoices { Language = chosen });
+        var ads = new GameObject("AdsController").AddComponent<Velmar.Utils.AdsController>();
+        Assert.Equal(chinese, ads.IsChinese);
+    }
+
+    [Theory]
     [InlineData("de", true)]
     [InlineData("pt-BR", true)]
     [InlineData("zh_Hant", true)]
