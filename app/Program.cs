@@ -62,6 +62,7 @@ public static class Program
         });
         bool opened = DesktopHost.TryOpen(settings, out var reason);
         var device = services.GetAwaiter().GetResult();
+        CornerWiring.Install(folders, device);
         if (opened && options.Room is { } room)
         {
             // the room the map would have picked (a fresh run starts at room 1)
@@ -131,7 +132,7 @@ public static class Program
     }
 
     /// <summary>Loads every folder of translations under assets/translations into the shared table.</summary>
-    private static void LoadTranslations()
+    public static void LoadTranslations()
     {
         var root = Path.Combine(AssetFolders.Root, "translations");
         if (!Directory.Exists(root))

@@ -3,6 +3,7 @@ using Engine;
 using Tovik.Device.Clients;
 using Tovik.Device.Overlay;
 using Velmar;
+using Velmar.Parents;
 
 namespace Tovik.Device;
 
@@ -32,6 +33,8 @@ public sealed class DeviceServices
     private readonly Func<Velmar.Common.IInterstitialAdClient?> _interstitialProvider;
     private readonly Func<Velmar.Common.IRewardVideoAdClient?> _videoProvider;
     private readonly Action<string> _activityMethods;
+    private readonly Func<ParentChoices, bool> _store;
+    private readonly Action<string, Action, Action?> _asker;
     private HouseAdvert? _lastAdvert;
 
     static DeviceServices() => Runtime.AfterReset += () => Current?.Forget();
@@ -41,6 +44,7 @@ public sealed class DeviceServices
         ConfigFolder = configFolder;
         DataFolder = dataFolder;
         Settings = DeviceSettings.Load(configFolder);
+        ParentSettings.Use(Settings.Parents);
         Analytics = new AnalyticsLog(dataFolder);
         _previousUrlHandler = Application.UrlHandler;
         _opener = openUrl ?? _previousUrlHandler;
@@ -62,6 +66,10 @@ public sealed class DeviceServices
         VelmarClientFactory.DesktopRewardVideoAdClient = _videoProvider;
         VelmarClientFactory.DesktopActivityMethod = _activityMethods;
         Application.UrlHandler = OpenUrl;
+        _store = choices => DeviceSettings.WriteParents(ConfigFolder, choices);
+        _asker = (reason, passed, refused) => { if (IsInstalled) Overlay.GrownUpCheck.Ask(reason, passed, refused); else refused?.Invoke(); };
+        ParentSettings.Store = _store;
+        GrownUpGate.Asker = _asker;
         IsInstalled = true;
     }
 
@@ -135,6 +143,8 @@ public sealed class DeviceServices
         if (VelmarClientFactory.DesktopInterstitialAdClient == _interstitialProvider) VelmarClientFactory.DesktopInterstitialAdClient = null;
         if (VelmarClientFactory.DesktopRewardVideoAdClient == _videoProvider) VelmarClientFactory.DesktopRewardVideoAdClient = null;
         if (VelmarClientFactory.DesktopActivityMethod == _activityMethods) VelmarClientFactory.DesktopActivityMethod = null;
+        if (ParentSettings.Store == _store) ParentSettings.Store = null;
+        if (GrownUpGate.Asker == _asker) GrownUpGate.Asker = null;
         if (ReferenceEquals(Current, this)) Current = null;
     }
 
@@ -197,8 +207,57 @@ public sealed class DeviceServices
         }
     }
 
-    /// <summary>The next house advert to show (the two games take turns).</summary>
-    internal HouseAdvert NextAdvert() => _lastAdvert = HouseAdverts.Next(_lastAdvert);
+    /// <summary>
+    /// Which of the bundle's games a scene belongs to, by its house-advert key ("tidy", "baby"); null for
+    /// the launcher's own scenes (the app knows which game registered which scene).
+    /// </summary>
+    public Func<string, string?>? GameOfScene { get; set; }
+
+    /// <summary>The key of the game being played now (null on the launcher, or when nobody said).</summary>
+    internal string? PlayingGame
+    {
+        get
+        {
+            if (GameOfScene is not { } gameOf) return null;
+            try { return gameOf(SceneManager.GetActiveScene().Name); }
+            catch (Exception e)
+            {
+                Log.Write($"Device: the game of the scene could not be told ({e.GetType().Name}: {e.Message})");
+                return null;
+            }
+        }
+    }
+
+    /// <summary>The grown-ups switched adverts off: no banner, floating or full-screen advert is shown.</summary>
+    internal static bool NoAdverts => ParentSettings.Current.NoAdverts;
+
+    /// <summary>The next house advert to show (the two games take turns; never the game being played).</summary>
+    internal HouseAdvert NextAdvert() => _lastAdvert = HouseAdverts.Next(_lastAdvert, PlayingGame);
+
+    /// <summary>The advert to put on screen now: the one loaded, unless it is of the game being played (then the next one).</summary>
+    internal HouseAdvert AdvertToShow(HouseAdvert? loaded) =>
+        loaded is not null && loaded.Key != PlayingGame ? loaded : NextAdvert();
+
+    /// <summary>
+    /// The scene changed: a banner or floating advert still on screen that now shows the game being played
+    /// gets the other game's advert.
+    /// </summary>
+    internal void SceneChanged()
+    {
+        if (!IsInstalled) return;
+        if (NoAdverts)
+        {
+            if (Overlay.Banner.IsOpen) Overlay.Banner.Close();
+            if (Overlay.FloatAd.IsOpen) Overlay.FloatAd.Close();
+            BannerOnStrip = null;
+            return;
+        }
+        string? playing = PlayingGame;
+        if (playing is null) return;
+        if (Overlay.Banner.IsOpen && Overlay.Banner.Advert?.Key == playing && BannerOnStrip is { } banner) banner.Refresh();
+        if (Overlay.FloatAd.IsOpen && Overlay.FloatAd.Advert?.Key == playing)
+            Overlay.FloatAd.Open(Overlay.FloatAd.Position, NextAdvert(), () => OpenPage(PageKind.MoreGames));
+    }
 
     /// <summary>The version name as a number: "1.2.3" → 10203.</summary>
     internal static int VersionCodeOf(string version)

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
+using Velmar.Parents;
 
 namespace Tovik.Device;
 
@@ -59,7 +60,10 @@ public sealed class DeviceSettings
     public const string DefaultRemoteConfig = """{"bonus":1,"pack":70,"banner":1,"no_ads":0,"show_ad":1}""";
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-    private static readonly string[] TopLevelKeys = ["appInfo", "channel", "remoteConfig", "adverts", "storeIds"];
+    private static readonly string[] TopLevelKeys = ["appInfo", "channel", "remoteConfig", "adverts", "storeIds", "parents"];
+
+    /// <summary>The keys of the grown-ups' section ("parents"), in the order the file writes them.</summary>
+    public static IReadOnlyList<string> ParentKeys { get; } = ["noAdverts", "clock", "language", "effectsVolume", "musicVolume", "restReminderMinutes"];
 
     /// <summary>
     /// Each of the bundle's games by its house-advert key ("tidy", "baby") with the application id of its
@@ -75,13 +79,14 @@ public sealed class DeviceSettings
     private readonly Dictionary<string, string> _storeIds;
 
     private DeviceSettings(Dictionary<string, string> appInfo, string channel, string remoteConfig, AdvertSettings adverts,
-        Dictionary<string, string> storeIds, string? path)
+        Dictionary<string, string> storeIds, ParentChoices parents, string? path)
     {
         _appInfo = appInfo;
         _storeIds = storeIds;
         Channel = channel;
         RemoteConfig = remoteConfig;
         Adverts = adverts;
+        Parents = parents;
         FilePath = path;
     }
 
@@ -96,13 +101,16 @@ public sealed class DeviceSettings
 
     public AdvertSettings Adverts { get; }
 
+    /// <summary>What the grown-ups chose in their corner (section "parents"), as the file held it at start.</summary>
+    public ParentChoices Parents { get; }
+
     /// <summary>The file the settings came from (null when they live in memory only).</summary>
     public string? FilePath { get; }
 
     /// <summary>The defaults (kept in <paramref name="path"/> when given, else in memory only).</summary>
     public static DeviceSettings Defaults(string? path = null) =>
         new(new Dictionary<string, string>(DefaultAppInfo, StringComparer.Ordinal), "", DefaultRemoteConfig, new AdvertSettings(),
-            new Dictionary<string, string>(DefaultStoreIds, StringComparer.Ordinal), path);
+            new Dictionary<string, string>(DefaultStoreIds, StringComparer.Ordinal), new ParentChoices(), path);
 
     /// <summary>The store application id of one of the bundle's games by its key ("tidy", "baby"); null for another key.</summary>
     public string? StoreIdOf(string key) => key is not null && _storeIds.TryGetValue(key, out var id) ? id : null;
@@ -293,7 +301,139 @@ public sealed class DeviceSettings
                 Log.Write("Device settings: \"storeIds\" must be an object; using the default store ids");
                 break;
         }
-        return new DeviceSettings(appInfo, channel, remote, adverts, storeIds, path);
+        var parents = new ParentChoices();
+        switch (Member(top, "parents"))
+        {
+            case null: break;
+            case { ValueKind: JsonValueKind.Object } p: parents = ReadParents(Members(p, " in parents")); break;
+            default:
+                Log.Write("Device settings: \"parents\" must be an object; using the grown-ups' defaults");
+                break;
+        }
+        return new DeviceSettings(appInfo, channel, remote, adverts, storeIds, parents, path);
+    }
+
+    /// <summary>The grown-ups' section: each value checked on its own, a bad one logged and its default used.</summary>
+    private static ParentChoices ReadParents(List<(string key, JsonElement value)> p)
+    {
+        var d = new ParentChoices();
+        foreach (var (key, _) in p)
+            if (!ParentKeys.Contains(key)) Log.Write($"Device settings: unknown parents key \"{key}\" ignored");
+
+        bool noAdverts = d.NoAdverts;
+        if (Member(p, "noAdverts") is { } na)
+        {
+            if (na.ValueKind is JsonValueKind.True or JsonValueKind.False) noAdverts = na.GetBoolean();
+            else Log.Write("Device settings: parents \"noAdverts\" must be true or false; using false");
+        }
+
+        var clock = d.Clock;
+        if (Member(p, "clock") is { } c)
+        {
+            if (c.ValueKind == JsonValueKind.String && ParentChoices.ClockOf(ReadText(c)) is { } known) clock = known;
+            else Log.Write($"Device settings: parents \"clock\" must be \"120 seconds\", \"more time\" or \"no clock\"; using \"{ParentChoices.ClockText(d.Clock)}\"");
+        }
+
+        string language = d.Language;
+        if (Member(p, "language") is { } l)
+        {
+            string? text = l.ValueKind == JsonValueKind.String ? ReadText(l) : null;
+            if (text == ParentChoices.SystemLanguage || ParentChoices.IsLanguageCode(text)) language = text!;
+            else Log.Write("Device settings: parents \"language\" must be \"system\" or a language code such as \"de\"; using \"system\"");
+        }
+
+        int Percent(string key, int fallback)
+        {
+            if (Member(p, key) is not { } v) return fallback;
+            if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n is >= 0 and <= 100) return n;
+            Log.Write($"Device settings: parents \"{key}\" must be a whole number from 0 to 100; using {fallback}");
+            return fallback;
+        }
+
+        int rest = d.RestMinutes;
+        if (Member(p, "restReminderMinutes") is { } r)
+        {
+            if (r.ValueKind == JsonValueKind.Number && r.TryGetInt32(out int m) && ParentChoices.RestChoices.Contains(m)) rest = m;
+            else Log.Write($"Device settings: parents \"restReminderMinutes\" must be one of {string.Join(", ", ParentChoices.RestChoices)}; using {d.RestMinutes}");
+        }
+
+        return new ParentChoices
+        {
+            NoAdverts = noAdverts,
+            Clock = clock,
+            Language = language,
+            EffectsVolume = Percent("effectsVolume", d.EffectsVolume),
+            MusicVolume = Percent("musicVolume", d.MusicVolume),
+            RestMinutes = rest,
+        };
+    }
+
+    /// <summary>The grown-ups' section as the file writes it.</summary>
+    public static JsonObject ParentsNode(ParentChoices c) => new()
+    {
+        ["noAdverts"] = c.NoAdverts,
+        ["clock"] = ParentChoices.ClockText(c.Clock),
+        ["language"] = c.Language,
+        ["effectsVolume"] = c.EffectsVolume,
+        ["musicVolume"] = c.MusicVolume,
+        ["restReminderMinutes"] = c.RestMinutes,
+    };
+
+    /// <summary>
+    /// Keeps the grown-ups' choices in the settings file of <paramref name="configFolder"/>: only the
+    /// "parents" section is replaced, every other value stays as it is (comments in the file are not
+    /// kept). A file that has become damaged since it was read is set aside, as at start, and written anew
+    /// with the defaults and these choices. Written atomically; a failure is logged and false returned.
+    /// </summary>
+    public static bool WriteParents(string configFolder, ParentChoices choices)
+    {
+        string path;
+        try
+        {
+            path = Path.Combine(configFolder, FileName);
+            Directory.CreateDirectory(configFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Write($"Device settings: the folder {configFolder} can't be made ({e.Message}); the grown-ups' choices hold for this run only");
+            return false;
+        }
+
+        JsonObject? root = null;
+        if (File.Exists(path))
+        {
+            try
+            {
+                var info = new FileInfo(path);
+                if (info.Length <= MaxFileBytes)
+                {
+                    var text = File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true));
+                    root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Write($"Device settings: {path} can't be read ({e.Message}); the grown-ups' choices hold for this run only");
+                return false;
+            }
+            catch (Exception e) when (e is JsonException or DecoderFallbackException or InvalidOperationException or ArgumentException)
+            {
+                root = null;
+            }
+            if (root is null)
+            {
+                string? aside = SetAside.Move(path, out var error);
+                if (aside is null)
+                {
+                    Log.Write($"Device settings: {path} is damaged and couldn't be moved aside ({error}); the grown-ups' choices hold for this run only");
+                    return false;
+                }
+                Log.Write($"Device settings: {path} is damaged; moved aside to {aside} and written anew");
+            }
+        }
+        root ??= (JsonObject)JsonNode.Parse(DefaultFileText())!;
+        root["parents"] = ParentsNode(choices);
+        return WriteText(path, root.ToJsonString(Indented) + Environment.NewLine);
     }
 
     private static string GetDefault(string key) => DefaultAppInfo.TryGetValue(key, out var d) ? d : "";
@@ -410,24 +550,28 @@ public sealed class DeviceSettings
                 ["videoSeconds"] = d.VideoSeconds,
             },
             ["storeIds"] = new JsonObject(DefaultStoreIds.Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
+            ["parents"] = ParentsNode(new ParentChoices()),
         };
         return root.ToJsonString(Indented) + Environment.NewLine;
     }
 
     /// <summary>Writes the default file atomically (temporary file, then renamed over); a failure is logged.</summary>
-    private static bool WriteDefaults(string path)
+    private static bool WriteDefaults(string path) => WriteText(path, DefaultFileText());
+
+    /// <summary>Writes a settings file atomically (temporary file, then renamed over); a failure is logged.</summary>
+    private static bool WriteText(string path, string text)
     {
         string tmp = path + ".tmp";
         try
         {
-            File.WriteAllText(tmp, DefaultFileText(), new UTF8Encoding(false));
+            File.WriteAllText(tmp, text, new UTF8Encoding(false));
             File.Move(tmp, path, true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            Log.Write($"Device settings: the defaults couldn't be written to {path} ({e.Message}); using them in memory");
+            Log.Write($"Device settings: {path} couldn't be written ({e.Message}); the values hold in memory only");
             return false;
         }
     }

@@ -13,6 +13,7 @@ internal sealed class DeviceSystem : EngineSystem
     private readonly List<(double At, long Order, Action Act)> _due = [];
     private readonly List<Action> _now = [];
     private long _order;
+    private Scene? _scene;
 
     internal DeviceSystem(DeviceServices device) => Device = device;
 
@@ -31,6 +32,7 @@ internal sealed class DeviceSystem : EngineSystem
     {
         _due.Clear();
         _now.Clear();
+        _scene = null;
     }
 
     public override void PointerPhase()
@@ -41,6 +43,12 @@ internal sealed class DeviceSystem : EngineSystem
             return;
         }
         if (Input.GetKeyUp(KeyCode.Escape) && Device.Overlay.AnswerBack()) Input.UseKey(KeyCode.Escape);
+        var scene = SceneManager.GetActiveScene();
+        if (!ReferenceEquals(scene, _scene))
+        {
+            _scene = scene;
+            Device.SceneChanged();
+        }
         RunDue();
     }
 

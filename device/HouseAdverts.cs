@@ -31,12 +31,21 @@ public static class HouseAdverts
     /// <summary>Both games, in the order the cards show them.</summary>
     public static IReadOnlyList<HouseAdvert> All { get; } = [TidyUp, Baby];
 
-    /// <summary>The advert after <paramref name="previous"/> (they take turns); the first when there was none.</summary>
-    public static HouseAdvert Next(HouseAdvert? previous)
+    /// <summary>
+    /// The advert after <paramref name="previous"/> (they take turns); the first when there was none. The
+    /// game being played (<paramref name="playing"/>, its key) is never advertised to the child playing it:
+    /// its turn goes to the next game.
+    /// </summary>
+    public static HouseAdvert Next(HouseAdvert? previous, string? playing = null)
     {
-        if (previous is null) return All[0];
         int i = -1;
-        for (int k = 0; k < All.Count; k++) if (ReferenceEquals(All[k], previous)) i = k;
-        return All[(i + 1) % All.Count];
+        if (previous is not null)
+            for (int k = 0; k < All.Count; k++) if (ReferenceEquals(All[k], previous)) i = k;
+        for (int step = 1; step <= All.Count; step++)
+        {
+            var next = All[(i + step + All.Count) % All.Count];
+            if (next.Key != playing) return next;
+        }
+        return All[0]; // only when every game is the one being played: there is none
     }
 }

@@ -67,4 +67,32 @@ public static class SystemBrowser
             return false;
         }
     }
+
+    /// <summary>
+    /// Opens a folder in the computer's file manager (xdg-open on Linux, open on macOS, Explorer on
+    /// Windows), the path handed over as one argument. Only an absolute path of an existing folder is
+    /// opened; false (logged) otherwise or when the opener can't start.
+    /// </summary>
+    public static bool OpenFolder(string folder)
+    {
+        if (string.IsNullOrEmpty(folder) || !Path.IsPathFullyQualified(folder) || !Directory.Exists(folder) || folder.Any(char.IsControl))
+        {
+            Log.Write($"Browser: \"{folder}\" is no folder that can be opened");
+            return false;
+        }
+        var start = new ProcessStartInfo { UseShellExecute = false, CreateNoWindow = true };
+        start.FileName = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        start.ArgumentList.Add(folder);
+        try
+        {
+            using var process = Process.Start(start);
+            Log.Write($"Browser: opened the folder {folder}");
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Write($"Browser: the folder {folder} couldn't be opened ({e.Message})");
+            return false;
+        }
+    }
 }

@@ -37,7 +37,12 @@ public static class LauncherScenes
     {
         SceneManager.Register(Splash, BuildSplash);
         SceneManager.Register(Main, BuildMain);
+        SceneManager.Register(CornerScene.Name, CornerScene.Build);
+        SoundLibrary.Register(RestReminder.LullabyClip, RestReminder.Lullaby);
     }
+
+    /// <summary>Side of the parents' button in canvas units (small: it is not for the child).</summary>
+    public const float ParentsSize = 120f;
 
     // ---------------- the splash ----------------
 
@@ -71,8 +76,8 @@ public static class LauncherScenes
 
     /// <summary>
     /// The objects that live for the whole run: the service controller, the ads controller, the game
-    /// configuration and the launcher's sound manager. Each keeps itself across scene changes; one
-    /// built again later removes itself and leaves the first in charge.
+    /// configuration, the launcher's sound manager and the play-time reminder. Each keeps itself across
+    /// scene changes; one built again later removes itself and leaves the first in charge.
     /// </summary>
     internal static void BuildLongLived()
     {
@@ -80,6 +85,7 @@ public static class LauncherScenes
         new GameObject("AdsController").AddComponent<AdsController>();
         new GameObject("GameConfig").AddComponent<GameConfig>();
         BuildSoundManager();
+        new GameObject(RestReminder.ObjectName).AddComponent<RestReminder>();
     }
 
     internal static SoundManager BuildSoundManager()
@@ -145,6 +151,7 @@ public static class LauncherScenes
         main.helpButton = RoundButton(content, main, "ButtonHelp", "Help", Palette.RoundButton, new Vector2(1, 1), new Vector2(-inset, -inset), nameof(MainScene.btnHelpClick));
         main.privacyButton = RoundButton(content, main, "ButtonPrivacy", "Privacy", Palette.RoundButton, new Vector2(0, 0), new Vector2(inset, low), nameof(MainScene.OpenPrivacy));
         main.moreButton = RoundButton(content, main, "ButtonMore", "More", Palette.RoundButton, new Vector2(1, 0), new Vector2(-inset, low), nameof(MainScene.OpenMoreGames));
+        main.parentsButton = ParentsButton(content, main, new Vector2(inset, -inset - RoundSize / 2 - 40 - ParentsSize / 2));
 
         main.PopUpHelp = BuildHelpPopUp(canvas, main);
 
@@ -161,6 +168,30 @@ public static class LauncherScenes
         var button = Kit.Button(name, canvas, new Vector2(x, -610), new Vector2(PlaySize, PlaySize), ArtFolder + art, fallback,
             main, nameof(MainScene.btnPlayClick), type, new Vector2(0.5f, 1));
         button.gameObject.AddComponent<Animator>().controller = LauncherAnimations.Idle(phase);
+    }
+
+    /// <summary>
+    /// The parents' button under the sound button: small and quiet, it opens nothing on a tap; held for two
+    /// seconds (its ring fills meanwhile) it asks the grown-up check before the corner.
+    /// </summary>
+    private static ParentsButton ParentsButton(Transform content, MainScene main, Vector2 position)
+    {
+        var rt = Make.UI("ButtonParents", content, position, new Vector2(ParentsSize, ParentsSize), new Vector2(0, 1));
+        Picture(rt, "Parents", Palette.RoundButton, preserveAspect: true, raycast: true);
+        var ringRect = Make.Stretched("Ring", rt);
+        ringRect.offsetMin = new Vector2(-18, -18);
+        ringRect.offsetMax = new Vector2(18, 18);
+        var ring = Picture(ringRect, "ParentsRing", Palette.Sun, preserveAspect: true, raycast: false);
+        ring.type = Image.Type.Filled;
+        ring.fillMethod = Image.FillMethod.Radial360;
+        ring.fillOrigin = (int)Image.Origin360.Top;
+        ring.fillClockwise = true;
+        ring.fillAmount = 0;
+        ring.enabled = false;
+        var hold = rt.gameObject.AddComponent<ParentsButton>();
+        hold.ring = ring;
+        hold.onHeld.AddPersistent(main, nameof(MainScene.OpenCorner));
+        return hold;
     }
 
     private static GameObject RoundButton(Transform canvas, MainScene main, string name, string art, Color fallback, Vector2 anchor, Vector2 position, string handler)

@@ -42,6 +42,12 @@ public sealed class MainScene : Behaviour
     /// <summary>Button of the SDK's more-games page.</summary>
     public GameObject? moreButton;
 
+    /// <summary>The parents' button: held for two seconds, it asks the grown-up check before the corner.</summary>
+    public ParentsButton? parentsButton;
+
+    /// <summary>Why the check is asked on the way to the corner, shown on it.</summary>
+    public const string CornerReason = "To open the grown-ups' corner, please answer:";
+
     private CanvasGroup? BlockAll;
 
     protected override void Start()
@@ -141,6 +147,17 @@ public sealed class MainScene : Behaviour
         if (menu is null) return;
         menu.CloseMenu();
         Sounds()?.Play_PopUp(0.4f);
+    }
+
+    /// <summary>The parents' button was held: the grown-up check, and after a right answer the grown-ups' corner.</summary>
+    public void OpenCorner()
+    {
+        ClickSound();
+        Velmar.Parents.GrownUpGate.Ask(CornerReason, () =>
+        {
+            Sounds()?.Play_ButtonClick();
+            SceneManager.LoadScene(CornerScene.Name);
+        }, () => Log.Write("Main: the grown-ups' corner stays shut (no grown-up answer)"));
     }
 
     /// <summary>Opens the SDK's help page.</summary>

@@ -32,6 +32,9 @@ public static class GameData
     public static bool TestTutorial;
     public static int TutorialShown;
 
+    /// <summary>The room being played has no clock (the grown-ups chose "no clock" before it opened): it never runs out.</summary>
+    public static bool NoClock;
+
     /// <summary>Reads the stored progress; the tutorial runs when it has not been finished. Called when the home, map and room scenes start.</summary>
     public static void Init()
     {
@@ -75,7 +78,7 @@ public static class GameData
     {
         CurrentLevel = 1; LastLevel = 1; TimeLeft = 90; bOutOfTime = false; VideoBonusTime = 60;
         CompletedTasks = 0; TotalTasks = 24; HintsLeft = 1; bWatchVideoReady = false; bWatchVideoStart = false;
-        AnimationInactiveTime = 3f; TestTutorial = false; TutorialShown = 0;
+        AnimationInactiveTime = 3f; TestTutorial = false; TutorialShown = 0; NoClock = false;
         Tutorial.bTutorial = false; Tutorial.TutorialPhase = 0; Tutorial.Instance = null;
         RoomScene.selectedRoom = 1;
     }

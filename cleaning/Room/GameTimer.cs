@@ -7,7 +7,8 @@ namespace Brisko;
 /// The room's countdown: once a second, unless the room is paused or the tutorial runs, a second goes off
 /// <see cref="GameData.TimeLeft"/>. At 0 it waits for any running tool or item animation (so a task that
 /// finishes in the last second still counts) and then tells the room "OutOfTime". The last ten seconds
-/// blink and tick. The time shows as minutes and two-digit seconds ("2:00", "0:09").
+/// blink and tick. The time shows as minutes and two-digit seconds ("2:00", "0:09"). In a room without a
+/// clock (<see cref="GameData.NoClock"/>) no second ever goes off, so the room never runs out.
 /// </summary>
 public sealed class GameTimer : Behaviour
 {
@@ -38,8 +39,8 @@ public sealed class GameTimer : Behaviour
     {
         if (!RoomScene.bPause)
         {
-            if (!TutorialRunning) GameData.TimeLeft -= 1;
-            if (GameData.TimeLeft <= 0)
+            if (!TutorialRunning && !GameData.NoClock) GameData.TimeLeft -= 1;
+            if (GameData.TimeLeft <= 0 && !GameData.NoClock)
             {
                 GameData.TimeLeft = 0;
                 if (!CleaningTool.bCleaning && !Item.bCleaning)

@@ -20,6 +20,7 @@ public static class RoomBuilder
     public const string BonusName = "BonusManager";
     public const string BonusPickUpName = "BonusPickUp";
     public const string HudName = "HUD";
+    public const string TimerBoardName = "TimerBoard";
     public const string TutorialOverlayName = "TutorialOverlay";
 
     public const string UI = CleaningArt.UI;
@@ -325,7 +326,7 @@ public static class RoomBuilder
         hud.pause = (RectTransform)Kit.Button("ButtonPause", hudRect, Vector2.Zero, new Vector2(RoomHud.RoundButton, RoomHud.RoundButton),
             CleaningArt.ButtonPause, KitColors.Blue, room, nameof(RoomScene.btnPauseClick)).transform;
 
-        var timerBoard = Kit.Rect("TimerBoard", hudRect, Vector2.Zero, RoomHud.TimerSize);
+        var timerBoard = Kit.Rect(TimerBoardName, hudRect, Vector2.Zero, RoomHud.TimerSize);
         Kit.Picture(timerBoard, UI + "TimerBoard", KitColors.Sky);
         float k = RoomHud.TimerSize.X / 320f;
         var timeWell = Kit.Rect("TimeWell", timerBoard, new Vector2(47 * k, -1 * k), new Vector2(170 * k, 66 * k));

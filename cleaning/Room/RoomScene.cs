@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Velmar.Api;
 using Velmar.Bonus;
+using Velmar.Parents;
 using Velmar.Utils;
 
 namespace Brisko;
@@ -182,6 +183,7 @@ public partial class RoomScene : Behaviour
 
         CreateTools();
         CreateItems();
+        SetClock(ParentSettings.Current);
 
         // the pick-ups float in once the tutorial is over: a first-time child learns the room undisturbed
         SwitchBonus();
@@ -194,6 +196,25 @@ public partial class RoomScene : Behaviour
         SoundManager.Instance?.Stop_MenuMusic();
         SoundManager.Instance?.Play_GameplayMusic();
         GetComponent<RoomFit>()?.Apply();
+    }
+
+    /// <summary>
+    /// The clock the grown-ups chose, taken when the room opens (a change made meanwhile waits for the next
+    /// room): the standard two minutes, five seconds a task (never less than two minutes), or no clock at
+    /// all — the countdown is hidden, never runs out, and a bonus pick-up never offers time.
+    /// </summary>
+    private void SetClock(ParentChoices choices)
+    {
+        GameData.NoClock = choices.Clock == TidyClock.NoClock;
+        GameData.TimeLeft = choices.RoomSeconds(GameData.TotalTasks);
+        Timer?.ShowTime();
+        for (var t = Timer?.txtTimeLeft?.transform; t != null; t = t.parent)
+            if (t.name == RoomBuilder.TimerBoardName)
+            {
+                t.gameObject.SetActive(!GameData.NoClock);
+                break;
+            }
+        if (GameData.NoClock && BonusManager != null) BonusManager._BonusProperties.RemoveAll(b => b.BonusId == "time");
     }
 
     /// <summary>Walks a background container from its last child to its first: this room's layer and "BG" stay, the rest go.</summary>
@@ -650,7 +671,7 @@ public partial class RoomScene : Behaviour
     private void SwitchBonus()
     {
         if (BonusManager == null) return;
-        bool on = GameConfig.Instance != null && GameConfig.Instance.BONUS && !TutorialRunning;
+        bool on = GameConfig.Instance != null && GameConfig.Instance.BONUS && !TutorialRunning && !AdsController.AdvertsOff;
         if (BonusManager.gameObject.activeSelf != on) BonusManager.gameObject.SetActive(on);
     }
 
@@ -658,7 +679,7 @@ public partial class RoomScene : Behaviour
     {
         if (!Input.GetMouseButtonDown(0)) return;
         if (BonusManager == null || !BonusManager.gameObject.activeInHierarchy) return;
-        if (GameConfig.Instance == null || !GameConfig.Instance.BONUS) return;
+        if (GameConfig.Instance == null || !GameConfig.Instance.BONUS || AdsController.AdvertsOff) return;
         if (MenuManager.activeMenu != "" || TutorialRunning || GameData.CompletedTasks >= GameData.TotalTasks) return;
         if (BlockAll != null && BlockAll.blocksRaycasts) return;
         var cam = Camera.main;

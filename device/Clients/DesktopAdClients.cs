@@ -23,6 +23,9 @@ public abstract class DesktopAdClient
     /// <summary>The failure reason of a full-screen showing asked for while another one is on screen.</summary>
     public const string AlreadyShowing = "another advert is showing";
 
+    /// <summary>The failure reason of a full-screen showing asked for while the grown-ups have switched adverts off.</summary>
+    public const string AdvertsOff = "adverts are off";
+
     private protected readonly DeviceServices device;
     private bool _loading;
 
@@ -104,7 +107,7 @@ public abstract class DesktopAdClient
     private protected bool BeginFullScreen()
     {
         if (!Live) return false;
-        string? reason = !Loaded ? NotLoaded : device.FullScreenAdvertShowing ? AlreadyShowing : null;
+        string? reason = !Loaded ? NotLoaded : DeviceServices.NoAdverts ? AdvertsOff : device.FullScreenAdvertShowing ? AlreadyShowing : null;
         if (reason is not null)
         {
             device.Clock.After(0, () => SendFailed(reason));
@@ -177,8 +180,16 @@ public sealed class DesktopBannerAdClient : DesktopAdClient, IBannerAdClient
 
     private void PutOnStrip()
     {
+        if (DeviceServices.NoAdverts) return; // kept wanted: shown again once adverts are back on and the game asks
         device.BannerOnStrip = this;
-        device.Overlay.Banner.Open(_wanted ?? Position, Advert ?? device.NextAdvert(), Tapped);
+        Advert = device.AdvertToShow(Advert);
+        device.Overlay.Banner.Open(_wanted ?? Position, Advert, Tapped);
+    }
+
+    /// <summary>Puts the banner on the strip again (after the scene changed, with an advert fit for it).</summary>
+    internal void Refresh()
+    {
+        if (Live && _wanted is not null && Loaded) PutOnStrip();
     }
 
     private void Tapped()
@@ -208,7 +219,7 @@ public sealed class DesktopInterstitialAdClient : DesktopAdClient, IInterstitial
         if (!BeginFullScreen()) return;
         var opened = new Once(SendOpened);
         device.Clock.After(0, opened.Run);
-        device.Overlay.Interstitial.Open(Advert ?? device.NextAdvert(), device.Settings.Adverts.CloseButtonSeconds, () =>
+        device.Overlay.Interstitial.Open(device.AdvertToShow(Advert), device.Settings.Adverts.CloseButtonSeconds, () =>
         {
             opened.Run();
             EndFullScreen();
@@ -250,7 +261,7 @@ public sealed class DesktopRewardVideoAdClient : DesktopAdClient, IRewardVideoAd
             OnAdStarted?.Invoke(this, EventArgs.Empty);
         });
         device.Clock.After(0, opened.Run);
-        device.Overlay.RewardVideo.Open(Advert ?? device.NextAdvert(), device.Settings.Adverts.VideoSeconds,
+        device.Overlay.RewardVideo.Open(device.AdvertToShow(Advert), device.Settings.Adverts.VideoSeconds,
             onRewarded: () =>
             {
                 opened.Run();

@@ -72,7 +72,7 @@ public sealed class DesktopSdkProxyClient : ISdkProxyClient
     public void ShowFloatAd(AdPosition position)
     {
         if (!Live) return;
-        if (position == AdPosition.NONE)
+        if (position == AdPosition.NONE || DeviceServices.NoAdverts)
         {
             HideFloatAd();
             return;

@@ -40,6 +40,9 @@ public sealed class AudioClip
     /// <summary>All sample values, interleaved by channel; <c>Samples * Channels</c> long.</summary>
     public ReadOnlySpan<float> Data => data;
 
+    /// <summary>A tune (rendered by <see cref="Music"/>): it plays at the music volume, every other clip at the effects volume.</summary>
+    public bool IsMusic { get; internal set; }
+
     /// <summary>
     /// Makes a clip from float samples (interleaved when <paramref name="channels"/> is 2).
     /// The array is copied. Bad input never throws: a bad rate becomes <see cref="DefaultRate"/>,

@@ -19,6 +19,29 @@ public static class AudioSystem
     /// <summary>0..1, multiplies every source's volume.</summary>
     public static float masterVolume { get; set; } = 1f;
 
+    /// <summary>0..1, multiplies the volume of every clip that is not a tune (see <see cref="AudioClip.IsMusic"/>).</summary>
+    public static float effectsVolume { get; private set; } = 1f;
+
+    /// <summary>0..1, multiplies the volume of every tune.</summary>
+    public static float musicVolume { get; private set; } = 1f;
+
+    /// <summary>
+    /// Sets the effects and music volumes (each clamped to 0..1; anything that is not a number counts as 1)
+    /// and makes every sound playing now louder or softer at once.
+    /// </summary>
+    public static void SetVolumes(float effects, float music)
+    {
+        effects = float.IsFinite(effects) ? Math.Clamp(effects, 0f, 1f) : 1f;
+        music = float.IsFinite(music) ? Math.Clamp(music, 0f, 1f) : 1f;
+        if (effects == effectsVolume && music == musicVolume) return;
+        effectsVolume = effects;
+        musicVolume = music;
+        foreach (var source in EngineObject.FindObjectsOfType<AudioSource>(includeInactive: true)) source.RefreshVolume();
+    }
+
+    /// <summary>The kind volume a clip plays at (music or effects).</summary>
+    internal static float KindVolume(AudioClip? clip) => clip is { IsMusic: true } ? musicVolume : effectsVolume;
+
     /// <summary>
     /// A ready-made clip of the sound library by name ("click", "pop", "tune_menu", ..., or one a game
     /// registered), made on first use and kept for the process (names are not case-sensitive).
@@ -58,6 +81,8 @@ public static class AudioSystem
         _backend.StopAll();
         _backend = new SilentAudioBackend();
         masterVolume = 1f;
+        effectsVolume = 1f;
+        musicVolume = 1f;
         Synth.LogSink ??= line => Log.Write(line);
     }
 }
@@ -72,7 +97,7 @@ public sealed class AudioSource : Behaviour
     [NotCopied] private int _voice;
     [NotCopied] private double _startedAt = -1;
     [NotCopied] private bool _playing;
-    [NotCopied] private readonly List<(int voice, double endsAt)> _oneShots = new();
+    [NotCopied] private readonly List<(int voice, double endsAt, AudioClip clip, float scale)> _oneShots = new();
     private float _volume = 1f, _pitch = 1f;
     private bool _mute, _loop;
 
@@ -107,13 +132,19 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    private float EffectiveVolume => _mute ? 0f : _volume * AudioSystem.masterVolume;
+    private float EffectiveVolume => VolumeOf(clip);
+
+    /// <summary>The volume a clip of this source plays at: the source's, the master's and its kind's (music or effects).</summary>
+    private float VolumeOf(AudioClip? c) => _mute ? 0f : _volume * AudioSystem.masterVolume * AudioSystem.KindVolume(c);
 
     private void ApplyVolume()
     {
         if (_voice != 0) AudioSystem.Backend.SetVoiceVolume(_voice, EffectiveVolume);
-        foreach (var (v, _) in _oneShots) AudioSystem.Backend.SetVoiceVolume(v, EffectiveVolume);
+        foreach (var (v, _, c, scale) in _oneShots) AudioSystem.Backend.SetVoiceVolume(v, VolumeOf(c) * scale);
     }
+
+    /// <summary>The run's volumes changed: the sounds playing now follow.</summary>
+    internal void RefreshVolume() => ApplyVolume();
 
     internal override void EngineEnable()
     {
@@ -137,7 +168,7 @@ public sealed class AudioSource : Behaviour
         if (_voice != 0) AudioSystem.Backend.StopVoice(_voice);
         _voice = 0;
         _playing = false;
-        foreach (var (v, _) in _oneShots) AudioSystem.Backend.StopVoice(v);
+        foreach (var (v, _, _, _) in _oneShots) AudioSystem.Backend.StopVoice(v);
         _oneShots.Clear();
     }
 
@@ -147,7 +178,8 @@ public sealed class AudioSource : Behaviour
         if (oneShot is null || !isActiveAndEnabled) return;
         var now = Time.realtimeSinceStartupAsDouble;
         _oneShots.RemoveAll(o => o.endsAt <= now);
-        int v = AudioSystem.Backend.PlayVoice(oneShot, EffectiveVolume * Mathf.Clamp01(volumeScale), _pitch, false);
-        if (v != 0) _oneShots.Add((v, now + oneShot.Length / _pitch));
+        float scale = Mathf.Clamp01(volumeScale);
+        int v = AudioSystem.Backend.PlayVoice(oneShot, VolumeOf(oneShot) * scale, _pitch, false);
+        if (v != 0) _oneShots.Add((v, now + oneShot.Length / _pitch, oneShot, scale));
     }
 }

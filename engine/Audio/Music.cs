@@ -116,7 +116,9 @@ public sealed class Music
         if (frames <= 0)
         {
             Synth.Log($"tune '{name}' has no notes, rendering a short silence");
-            return AudioClip.Silent(name, 0.1f, rate);
+            var silence = AudioClip.Silent(name, 0.1f, rate);
+            silence.IsMusic = true;
+            return silence;
         }
 
         var mix = new float[frames * channels];
@@ -140,7 +142,9 @@ public sealed class Music
             }
         }
 
-        return AudioClip.Adopt(string.IsNullOrEmpty(name) ? "tune" : name, mix, rate, channels);
+        var tune = AudioClip.Adopt(string.IsNullOrEmpty(name) ? "tune" : name, mix, rate, channels);
+        tune.IsMusic = true;
+        return tune;
     }
 
     /// <summary>The frequency in hertz of a note name ("A4" = 440, "C#5", "Bb3"); 0 when it is not a note.</summary>

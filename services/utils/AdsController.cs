@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Velmar.Api;
+using Velmar.Parents;
 
 namespace Velmar.Utils;
 
@@ -16,6 +17,9 @@ public delegate void onFail(FailedEventArgs args);
 /// makes and loads one banner (at the bottom), one interstitial and one rewarded video. It keeps
 /// no counters or caps: every request shows an advert when the SDK reports one loaded. With the
 /// app-info flag "demoAd" = "y" rewarded videos are simulated and reward at once.
+/// When the grown-ups have switched adverts off (<see cref="ParentChoices.NoAdverts"/>) no banner,
+/// interstitial or floating advert is shown, an interstitial's close action runs at once, and every
+/// rewarded video takes the simulated path: its reward and its close come as after a watched video.
 /// </summary>
 public sealed class AdsController : Behaviour
 {
@@ -35,6 +39,7 @@ public sealed class AdsController : Behaviour
     private onFail? _cbFail;
     private Action? _OnInterstitialAdClosed;
     private bool _interstitialShowing;
+    private Action<ParentChoices>? _onParentsChanged;
 
     static AdsController() => Runtime.AfterReset += () => Instance = null;
 
@@ -71,6 +76,8 @@ public sealed class AdsController : Behaviour
         }
         Instance = this;
         DontDestroyOnLoad(gameObject);
+        _onParentsChanged = ParentsChanged;
+        ParentSettings.Changed += _onParentsChanged;
     }
 
     protected override void Start()
@@ -84,8 +91,20 @@ public sealed class AdsController : Behaviour
 
     protected override void OnDestroy()
     {
+        if (_onParentsChanged is not null) ParentSettings.Changed -= _onParentsChanged;
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
+
+    /// <summary>The grown-ups switched adverts off: what shows goes at once.</summary>
+    private void ParentsChanged(ParentChoices choices)
+    {
+        if (!choices.NoAdverts) return;
+        HideBanner();
+        HideFloatAd();
+    }
+
+    /// <summary>The grown-ups have switched adverts off.</summary>
+    public static bool AdvertsOff => ParentSettings.Current.NoAdverts;
 
     /// <summary>Makes the banner (bottom) and asks the SDK to load it.</summary>
     public void RequestBanner()
@@ -132,11 +151,19 @@ public sealed class AdsController : Behaviour
 
     // ---- banner ----
 
-    /// <summary>Shows the banner at its own position (the bottom).</summary>
-    public void ShowBanner() => banner?.ShowAd();
+    /// <summary>Shows the banner at its own position (the bottom); with adverts off, hides it instead.</summary>
+    public void ShowBanner()
+    {
+        if (AdvertsOff) HideBanner();
+        else banner?.ShowAd();
+    }
 
-    /// <summary>Shows the banner at <paramref name="position"/> for this showing.</summary>
-    public void ShowBanner(AdPosition position) => banner?.ShowAd(position);
+    /// <summary>Shows the banner at <paramref name="position"/> for this showing; with adverts off, hides it instead.</summary>
+    public void ShowBanner(AdPosition position)
+    {
+        if (AdvertsOff) HideBanner();
+        else banner?.ShowAd(position);
+    }
 
     public void HideBanner() => banner?.HideAd();
 
@@ -161,7 +188,7 @@ public sealed class AdsController : Behaviour
     /// </summary>
     public void ShowInterstitial(Action? onClose = null)
     {
-        if (interstitial is not null && interstitial.IsLoaded())
+        if (!AdvertsOff && interstitial is not null && interstitial.IsLoaded())
         {
             _OnInterstitialAdClosed = onClose;
             _interstitialShowing = true;
@@ -208,7 +235,7 @@ public sealed class AdsController : Behaviour
     /// </summary>
     public void ShowRewardVideo(onReward? cbreward, onFail? onfail)
     {
-        if (IsDemoAd)
+        if (IsDemoAd || AdvertsOff)
         {
             _cbReward = cbreward;
             StartRoutine(CRVideoRewarded(cbreward));
@@ -226,18 +253,27 @@ public sealed class AdsController : Behaviour
         onfail?.Invoke(new FailedEventArgs { Code = 1, Message = "" });
     }
 
-    /// <summary>True in demo mode, otherwise whether the SDK reports the video loaded.</summary>
-    public bool IsRewardVideoLoaded() => IsDemoAd || rewardVideo?.IsLoaded() == true;
+    /// <summary>True in demo mode and with adverts off, otherwise whether the SDK reports the video loaded.</summary>
+    public bool IsRewardVideoLoaded() => IsDemoAd || AdvertsOff || rewardVideo?.IsLoaded() == true;
 
-    /// <summary>Tells the child (in Chinese on a Chinese system) that no video is ready.</summary>
-    public void ShowRewardVideoNotReadyToast() => Toast.ShowMessage(IsChinese ? NotReadyTextChinese : NotReadyText);
+    /// <summary>
+    /// Tells the child (in Chinese on a Chinese system) that no video is ready; in a language the grown-ups
+    /// chose, in that language where it has the words.
+    /// </summary>
+    public void ShowRewardVideoNotReadyToast()
+    {
+        if (!ParentSettings.Current.FollowsSystemLanguage && Engine.Localization.Shared.TryGet(NotReadyText, out var chosen))
+            Toast.ShowMessage(chosen);
+        else Toast.ShowMessage(IsChinese ? NotReadyTextChinese : NotReadyText);
+    }
 
-    /// <summary>The system language is Chinese (simplified or traditional).</summary>
+    /// <summary>The system language is Chinese (simplified or traditional); a language the grown-ups chose counts instead.</summary>
     public bool IsChinese
     {
         get
         {
-            string lang = Application.systemLanguage ?? "";
+            var choices = ParentSettings.Current;
+            string lang = (choices.FollowsSystemLanguage ? Application.systemLanguage : choices.Language) ?? "";
             return lang.Equals("zh", StringComparison.OrdinalIgnoreCase)
                    || lang.StartsWith("zh-", StringComparison.OrdinalIgnoreCase)
                    || lang.StartsWith("zh_", StringComparison.OrdinalIgnoreCase);
@@ -247,7 +283,12 @@ public sealed class AdsController : Behaviour
     /// <summary>Always false: readiness is asked per advert kind.</summary>
     public bool IsReady() => false;
 
-    public void ShowFloatAd(AdPosition position) => SdkProxy.Instance.ShowFloatAd(position);
+    /// <summary>Shows the floating advert; with adverts off, hides it instead.</summary>
+    public void ShowFloatAd(AdPosition position)
+    {
+        if (AdvertsOff) HideFloatAd();
+        else SdkProxy.Instance.ShowFloatAd(position);
+    }
 
     public void HideFloatAd() => SdkProxy.Instance.HideFloatAd();
 

@@ -20,17 +20,21 @@ public class ArtTests
         run.Host.Tap(run.Object("Canvas/Content/ButtonPlayCleaning"));
         run.Host.RunFor(0.5f);
 
-        Assert.Equal(LauncherRun.ArtNames.Select(n => LauncherScenes.ArtFolder + n).Order(), asked.Order());
+        var expected = LauncherRun.ArtNames.Select(n => LauncherScenes.ArtFolder + n)
+            .Concat(LauncherRun.RestArtNames.Select(n => CornerScene.ArtFolder + n));
+        Assert.Equal(expected.Order(), asked.Order());
         Assert.Equal(MainScene.CleaningScene, run.ActiveScene);
         Assert.Equal(0, Runtime.CaughtExceptions);
     }
 
-    [Fact]
-    public void Every_launcher_picture_in_the_assets_is_a_readable_svg()
+    [Theory]
+    [InlineData("Launcher")]
+    [InlineData("Corner")]
+    public void Every_launcher_and_corner_picture_in_the_assets_is_a_readable_svg(string folderName)
     {
-        var folder = AssetFolders.Find() is { } root ? Path.Combine(root, "sprites", "Launcher") : null;
+        var folder = AssetFolders.Find() is { } root ? Path.Combine(root, "sprites", folderName) : null;
         if (folder is null || !Directory.Exists(folder)) return; // the pictures are not in this tree (yet)
-        foreach (var name in LauncherRun.ArtNames)
+        foreach (var name in folderName == "Launcher" ? LauncherRun.ArtNames : LauncherRun.CornerArtNames)
         {
             var file = Path.Combine(folder, name + ".svg");
             Assert.True(File.Exists(file), $"{file} is missing");

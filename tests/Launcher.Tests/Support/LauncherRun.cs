@@ -17,7 +17,18 @@ internal sealed class LauncherRun : IDisposable
     [
         "Background", "Title", "SplashBackground", "ProgressFrame", "ProgressFill", "PlayCleaning", "PlayBaby",
         "SoundOn", "SoundOff", "Help", "Privacy", "More", "Close", "HelpPanel", "HelpCleaning", "HelpBaby",
-        "Cloud", "Star", "Sparkle", "Sun",
+        "Cloud", "Star", "Sparkle", "Sun", "Parents", "ParentsRing",
+    ];
+
+    /// <summary>The corner's pictures the rest screen uses (it is built with the run's long-lived objects).</summary>
+    public static readonly string[] RestArtNames = ["RestSky", "SleepySun", "GrownUpKey"];
+
+    /// <summary>Every picture of the grown-ups' corner and its rest screen.</summary>
+    public static readonly string[] CornerArtNames =
+    [
+        "Background", "Header", "IconParents", "IconPlay", "IconSound", "IconRest", "IconProgress", "IconComputer",
+        "Tab", "TabOn", "Chip", "ChipOn", "Step", "StepOn", "Less", "More", "Button", "ButtonDanger", "Panel",
+        "RestSky", "SleepySun", "GrownUpKey",
     ];
 
     public LauncherRun(FakeSdk? sdk = null, int width = 1920, int height = 1080, string? prefsFolder = null,
