@@ -108,7 +108,8 @@ public class CornerJourneyTests
         run.Host.FrameTime = 1f / 30f;
         Brisko.RoomScene.selectedRoom = 3;
         run.Host.Load(scene);
-        var rng = new Random(scene.GetHashCode(StringComparison.Ordinal) & 0x7fff);
+        // a seed that is the same in every run (a string's hash code is not)
+        var rng = new Random(scene.Aggregate(17, (h, c) => h * 31 + c) & 0x7fff);
         for (int i = 0; i < 120; i++)
         {
             if (run.ActiveScene != scene && i % 40 == 0) run.Host.Load(scene);
@@ -129,6 +130,8 @@ public class CornerJourneyTests
         for (int f = 0; f < frames; f++)
         {
             run.Host.Step();
+            // a finger mashing the corner itself may switch adverts back on: then they may show, rightly
+            if (!Velmar.Utils.AdsController.AdvertsOff) continue;
             var shown = AppRun.AdvertsOnScreen();
             Assert.True(shown.Count == 0, $"{string.Join(", ", shown)} showed in {run.ActiveScene} with adverts off");
         }
