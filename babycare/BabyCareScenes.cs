@@ -13,5 +13,8 @@ public static class BabyCareScenes
         ShellScenes.Register();
         Babies.Register();
         BathroomScene.Register();
+        LunchScene.Register();
+        CookingPopUp.Register();
+        MilkPopUp.Register();
     }
 }

@@ -12,7 +12,7 @@ public class LevelLayoutTests
     public static TheoryData<string, string, int, int> LevelsAndShapes()
     {
         var data = new TheoryData<string, string, int, int>();
-        var levels = new[] { (BabyScenes.Bathroom, BathroomScene.Level) };
+        var levels = new[] { (BabyScenes.Bathroom, BathroomScene.Level), (BabyScenes.Lunch, LunchScene.Level) };
         foreach (var (scene, level) in levels)
             foreach (var (w, h) in new[] { (1920, 1080), (1024, 768), (2340, 1080), (1080, 2160), (3240, 1080) })
                 data.Add(scene, level, w, h);
@@ -27,6 +27,14 @@ public class LevelLayoutTests
         var pts = corners.Select(c => cam.WorldToScreenPoint(c)).ToArray();
         float x0 = pts.Min(p => p.X), x1 = pts.Max(p => p.X), y0 = pts.Min(p => p.Y), y1 = pts.Max(p => p.Y);
         return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>A button of the level's things (under "Items", however deep), not a corner or pop-up button.</summary>
+    private static bool InItems(Transform t)
+    {
+        for (var p = t.parent; p != null; p = p.parent)
+            if (p.name == "Items") return true;
+        return false;
     }
 
     [Theory]
@@ -49,9 +57,11 @@ public class LevelLayoutTests
             Assert.NotEmpty(item.targets);
         }
 
+        // the level's own things (a pop-up's are laid out when it opens, and checked with it)
         var reachable = items.Select(i => i.transform)
             .Concat(EngineObject.FindObjectsOfType<TargetConditionBase>(includeInactive: true).Select(t => t.transform))
-            .Concat(EngineObject.FindObjectsOfType<Button>(includeInactive: true).Where(b => b.transform.parent?.name == "Items").Select(b => b.transform));
+            .Concat(EngineObject.FindObjectsOfType<Button>(includeInactive: true).Where(b => InItems(b.transform)).Select(b => b.transform))
+            .Where(t => t.gameObject.GetComponentInParent<Menu>() == null);
         foreach (var t in reachable)
         {
             var r = OnScreen(t);
