@@ -83,6 +83,37 @@ public static class KitchenPopUp
         return fx;
     }
 
+    /// <summary>The states of a pouring thing: standing up, and tipped over what it pours into.</summary>
+    public const string Upright = "Upright", Tipped = "Tipped";
+
+    /// <summary>
+    /// Held over <paramref name="target"/>, the thing tips (its spout is at its upper left) and the stream (the
+    /// target's own picture, hidden) falls into what is below; what is poured rises there, and the pouring sounds.
+    /// </summary>
+    public static void Pours(ItemDrag item, TargetCondition_FinishAfterPeriodOfTime target, GameObject rises, GameObject stream, float period, AudioName sound)
+    {
+        item.gameObject.AddComponent<Animator>().controller = TipController();
+        var enter = target.event_TargetTriggerEnter;
+        var leave = new[] { target.event_TargetTriggerExit, target.event_TargetDone };
+        Bind(target.gameObject,
+            (ByAmount(EffectsEnum.FadeInByAmount, rises, period), [target.event_targetCondition]),
+            (Fx(EffectsEnum.EnableObject, stream), [enter]),
+            (Fx(EffectsEnum.DisableObject, stream), leave),
+            (Sound(sound, true), [enter]),
+            (Sound(sound, false), leave),
+            (new EffectParameters { effectType = EffectsEnum.PlayAnimation, gameObject = item.gameObject, stringValue = Tipped }, [enter]),
+            (new EffectParameters { effectType = EffectsEnum.PlayAnimation, gameObject = item.gameObject, stringValue = Upright }, leave));
+    }
+
+    /// <summary>A pouring thing's turns: upright; tipped to the left over the pot or the bottle.</summary>
+    public static AnimatorController TipController()
+    {
+        var c = new AnimatorController("Tip");
+        c.AddState(Upright, new AnimationClip(Upright, 0.2f).Add(Track.RotationZ().Key(0, 0)));
+        c.AddState(Tipped, new AnimationClip(Tipped, 0.25f).Add(Track.RotationZ().Key(0, 0, Interpolation.EaseOut).Key(0.25f, 40f)));
+        return c;
+    }
+
     public static EffectParameters Fx(EffectsEnum kind, GameObject? target, float delay = 0f, float duration = 0f)
         => new() { effectType = kind, gameObject = target, delay = delay, duration = duration };
 
@@ -112,10 +143,10 @@ public static class KitchenArt
 
     // the level
     public const string Background = Folder + "Background", HighChair = Folder + "HighChair", HighChairTray = Folder + "HighChairTray",
-        Counter = Folder + "Counter", Stove = Folder + "Stove", StovePot = Folder + "StovePot", Bowl = Folder + "Bowl", Porridge = Folder + "Porridge",
+        Counter = Folder + "Counter", StovePot = Folder + "StovePot", Bowl = Folder + "Bowl", Porridge = Folder + "Porridge",
         PureeOnPorridge = Folder + "PureeOnPorridge", FruitJar = Folder + "FruitJar", FruitPuree = Folder + "FruitPuree", Spill = Folder + "Spill",
-        MilkButton = Folder + "MilkButton", Bottle = Folder + "Bottle", Spoon = Folder + "Spoon", SpoonFood = Folder + "SpoonFood",
-        Napkin = Folder + "Napkin", FoodSmear = Folder + "FoodSmear", PotionButton = Folder + "PotionButton", PotionGlow = Folder + "PotionGlow",
+        MilkButton = MilkCarton, Bottle = Folder + "Bottle", Spoon = Folder + "Spoon", SpoonFood = Folder + "SpoonFood",
+        Napkin = Folder + "Napkin", FoodSmear = Folder + "FoodSmear", PotionButton = Folder + "PotionButton",
         MagicBowl = Folder + "MagicBowl", MagicTopping = Folder + "MagicTopping", JuiceJug = Folder + "JuiceJug", JuiceStream = Folder + "JuiceStream",
         JuiceGlass = Folder + "JuiceGlass", GlassJuice = Folder + "GlassJuice", Shelf = Folder + "Shelf";
 

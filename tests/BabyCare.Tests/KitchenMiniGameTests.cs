@@ -136,10 +136,15 @@ public class KitchenMiniGameTests
         Assert.Equal(1f, Drive.Anywhere("PotMilk").GetComponent<Image>()!.color.A, 2);
         var game = f.Game<MiniGameCooking>();
         f.Host.Carry("GrainsBox", "PotGrainsTarget");
+        f.Host.RunFor(0.5f);   // held over the pot it tips and pours
+        Assert.Equal(40f, Turned(Drive.Anywhere("GrainsBox")), 0);
+        Assert.True(Drive.Anywhere("GrainsPour").activeInHierarchy);
         Assert.True(f.Host.RunUntil(() => game.ActionsDoneInPhase == 3, 5f));
         float grainsIn = Time.time;
         f.Host.Release();
         Assert.Equal(MiniGameCooking.Stirring, State());
+        f.Run.Wait(0.4f);
+        Assert.False(Drive.Anywhere("GrainsPour").activeInHierarchy);
         f.Host.RunUntil(() => false, grainsIn + MiniGameCooking.KnobAgain - 0.1f - Time.time);
         Assert.False(knob.GetComponent<Button>()!.interactable);
         f.Host.Tap("StoveKnob");

@@ -22,8 +22,9 @@ public static class LunchScene
     /// <summary>The pop-ups' names in the level (the magic potion's is its own builder's).</summary>
     public const string JuiceIdle = "Juice_Idle", JuiceDone = "Juice_Done";
 
-    /// <summary>The length of the juice jug's pouring.</summary>
+    /// <summary>The length of the juice jug's pouring, and how far it is lifted over the glass.</summary>
     public const float PourLength = 4.2f;
+    private static readonly Vector2 Lift = new(-15, 90);
 
     public static void Register() => SceneManager.Register(BabyScenes.Lunch, Build);
 
@@ -101,7 +102,7 @@ public static class LunchScene
         Onto(bottle, bottleMouth);
 
         // phase 1: a spoon of the porridge: into the bowl, then to the mouth
-        var spoon = Thing(s, level, table, "Spoon", KitchenArt.Spoon, new Vector2(240, 100));
+        var spoon = Thing(s, level, table, "Spoon", KitchenArt.Spoon, new Vector2(264, 110));
         var spoonFood = Hidden(s.Picture("SpoonFood", KitchenArt.SpoonFood, BabyColors.Peach, new Vector2(90, 60), spoon.transform));
         spoon.targets.Add(scoop.GetComponent<Collider2D>()!);
         spoon.targets.Add(spoonMouth.GetComponent<Collider2D>()!);
@@ -118,7 +119,7 @@ public static class LunchScene
         // phase 2: the potion on the shelf; the bowl of porridge it coloured, with a full spoon
         var potion = Opener(s, level, table, "PotionButton", KitchenArt.PotionButton, new Vector2(170, 210));
         potion.gameObject.SetActive(false);
-        var magicSpoon = Thing(s, level, magicBowl, "MagicSpoon", KitchenArt.Spoon, new Vector2(240, 100));
+        var magicSpoon = Thing(s, level, magicBowl, "MagicSpoon", KitchenArt.Spoon, new Vector2(264, 110));
         Hidden(s.Picture("MagicSpoonful", KitchenArt.SpoonFood, KitColors.White, new Vector2(90, 60), magicSpoon.transform));
         magicSpoon.targets.Add(magicPorridgeAt.GetComponent<Collider2D>()!);
         magicSpoon.targets.Add(magicMouth.GetComponent<Collider2D>()!);
@@ -145,7 +146,8 @@ public static class LunchScene
         jug.transform.SetParent(corner, false);
         jug.gameObject.SetActive(false);
         Hidden(s.Picture("JuiceStream", KitchenArt.JuiceStream, KitColors.Orange, new Vector2(70, 200), corner));
-        corner.gameObject.AddComponent<Animator>().controller = JuiceController();
+        jug.disabledTint = Color.White;   // it stays bright while it pours
+        corner.gameObject.AddComponent<Animator>().controller = JuiceController(((RectTransform)jug.transform).anchoredPosition);
         var pour = LevelScene.Effects(jug.gameObject, KitchenPopUp.Sound(AudioName.PourLiquid, true, delay: 1.2f), KitchenPopUp.Sound(AudioName.PourLiquid, false, delay: 3.4f));
         jug.onClick.AddPersistent(pour, nameof(ItemEffect.ExecuteEffect), 0);
         jug.onClick.AddPersistent(pour, nameof(ItemEffect.ExecuteEffect), 1);
@@ -267,7 +269,7 @@ public static class LunchScene
     /// The juice corner: still at first (the glass not there yet); then the glass comes, the jug leans over
     /// it and pours, the glass fills and the jug stands up again; after that the glass is the child's.
     /// </summary>
-    public static AnimatorController JuiceController()
+    public static AnimatorController JuiceController(Vector2 jugRest)
     {
         var idle = new AnimationClip(JuiceIdle, 0.5f, loop: true)
             .Add(Track.Active("JuiceGlass").Key(0, false))
@@ -279,6 +281,9 @@ public static class LunchScene
             .Add(Track.Active("JuiceGlass").Key(0, true))
             .Add(Track.UniformScale("JuiceGlass").Key(0, 0.2f, Interpolation.EaseOut).Key(0.3f, 1.1f, Interpolation.EaseInOut).Key(0.45f, 1f))
             .Add(Track.RotationZ("JuiceJug").Key(0, 0).Key(0.5f, 0, Interpolation.EaseInOut).Key(tipped, 48).Key(stop, 48, Interpolation.EaseInOut).Key(up, 0))
+            // lifted over the glass while it pours, and put down again
+            .Add(Track.AnchoredPosition("JuiceJug").Key(0, jugRest).Key(0.5f, jugRest, Interpolation.EaseInOut).Key(tipped, jugRest + Lift)
+                .Key(stop, jugRest + Lift, Interpolation.EaseInOut).Key(up, jugRest))
             .Add(Track.Active("JuiceStream").Key(0, false).Key(tipped, true).Key(stop, false))
             .Add(Track.UniformScale("JuiceStream").Key(tipped, 0.6f).Key(tipped + 0.2f, 1f))
             .Add(Track.GraphicAlpha("JuiceGlass/GlassJuice").Key(0, 0).Key(tipped + 0.2f, 0.15f).Key(stop, 1f));

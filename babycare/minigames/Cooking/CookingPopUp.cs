@@ -34,9 +34,9 @@ public static class CookingPopUp
         KitchenPopUp.Picture(p, "Cooker", KitchenArt.Cooker, BabyColors.Cream, new Vector2(560, 470));
         var stove = Kit.Rect("Stove", p.Area, Vector2.Zero, new Vector2(420, 420));
         LayoutTable.Place(stove, p.Place.PlacementOf("Stove", new Vector2(420, 420)));
-        var flame = Kit.Rect("Flame", stove, Vector2.Zero, new Vector2(300, 110));
-        LayoutTable.Place(flame, p.Place.PlacementOf("Flame", new Vector2(300, 110)));
-        var fire = KitchenPopUp.Hidden(Kit.Rect("Fire", flame, Vector2.Zero, new Vector2(300, 110)));
+        var flame = Kit.Rect("Flame", stove, Vector2.Zero, new Vector2(360, 100));
+        LayoutTable.Place(flame, p.Place.PlacementOf("Flame", new Vector2(360, 100)));
+        var fire = KitchenPopUp.Hidden(Kit.Rect("Fire", flame, Vector2.Zero, new Vector2(360, 100)));
         Kit.Picture((RectTransform)fire.transform, KitchenArt.Flame, KitColors.Orange);
         flame.gameObject.AddComponent<Animator>().controller = FlameController();
         var flameCounter = flame.gameObject.AddComponent<BasicEffects_AnimatorStateManager>();
@@ -68,14 +68,14 @@ public static class CookingPopUp
 
         // step 1: the milk is poured in
         var jug = KitchenPopUp.Step(p, game, "MilkJug", KitchenArt.MilkJug, new Vector2(210, 250));
-        var milkStream = KitchenPopUp.Hidden(KitchenPopUp.Picture(p, "MilkPour", KitchenArt.MilkPour, KitColors.White, new Vector2(90, 190), jug.transform));
-        Pouring(milkTarget, milk, milkStream, MilkPour, AudioName.PourLiquid);
+        var milkStream = KitchenPopUp.Hidden(KitchenPopUp.Picture(p, "MilkPour", KitchenArt.MilkPour, KitColors.White, new Vector2(90, 190), milkTarget.transform));
+        KitchenPopUp.Pours(jug, milkTarget, milk, milkStream, MilkPour, AudioName.PourLiquid);
         Onto(jug, milkTarget);
 
         // step 2: the grains are poured in
         var grains = KitchenPopUp.Step(p, game, "GrainsBox", KitchenArt.GrainsBox, new Vector2(190, 260));
-        var grainStream = KitchenPopUp.Hidden(KitchenPopUp.Picture(p, "GrainsPour", KitchenArt.GrainsPour, BabyColors.Butter, new Vector2(90, 190), grains.transform));
-        Pouring(grainsTarget, porridge, grainStream, GrainsPour, AudioName.PourGrains);
+        var grainStream = KitchenPopUp.Hidden(KitchenPopUp.Picture(p, "GrainsPour", KitchenArt.GrainsPour, BabyColors.Butter, new Vector2(90, 190), grainsTarget.transform));
+        KitchenPopUp.Pours(grains, grainsTarget, porridge, grainStream, GrainsPour, AudioName.PourGrains);
         Onto(grains, grainsTarget);
 
         // step 4: the butter drops in and melts
@@ -102,17 +102,6 @@ public static class CookingPopUp
         var t = p.Place.Target<TargetCondition_FinishAfterPeriodOfTime>(name, p.Area, new Vector2(360, 220), trigger);
         t.periodOfTime = period;
         return t;
-    }
-
-    /// <summary>Held over the pot: the stream shows, what is poured rises in the pot, the pouring sounds.</summary>
-    private static void Pouring(TargetCondition_FinishAfterPeriodOfTime target, GameObject rises, GameObject stream, float period, AudioName sound)
-    {
-        KitchenPopUp.Bind(target.gameObject,
-            (KitchenPopUp.ByAmount(EffectsEnum.FadeInByAmount, rises, period), [target.event_targetCondition]),
-            (KitchenPopUp.Fx(EffectsEnum.EnableObject, stream), [target.event_TargetTriggerEnter]),
-            (KitchenPopUp.Fx(EffectsEnum.DisableObject, stream), [target.event_TargetTriggerExit, target.event_TargetDone]),
-            (KitchenPopUp.Sound(sound, true), [target.event_TargetTriggerEnter]),
-            (KitchenPopUp.Sound(sound, false), [target.event_TargetTriggerExit, target.event_TargetDone]));
     }
 
     private static void Onto(ItemDrag item, TargetConditionBase target, bool intoPot = false)

@@ -49,13 +49,8 @@ public static class MilkPopUp
 
         // step 0: the milk is poured into the bottle
         var carton = KitchenPopUp.Step(p, game, "MilkCarton", KitchenArt.MilkCarton, new Vector2(200, 300), shown: true);
-        var stream = KitchenPopUp.Hidden(KitchenPopUp.Picture(p, "CartonPour", KitchenArt.MilkPour, KitColors.White, new Vector2(90, 190), carton.transform));
-        KitchenPopUp.Bind(pour.gameObject,
-            (KitchenPopUp.ByAmount(EffectsEnum.FadeInByAmount, milk, MilkPour), [pour.event_targetCondition]),
-            (KitchenPopUp.Fx(EffectsEnum.EnableObject, stream), [pour.event_TargetTriggerEnter]),
-            (KitchenPopUp.Fx(EffectsEnum.DisableObject, stream), [pour.event_TargetTriggerExit, pour.event_TargetDone]),
-            (KitchenPopUp.Sound(AudioName.PourLiquid, true), [pour.event_TargetTriggerEnter]),
-            (KitchenPopUp.Sound(AudioName.PourLiquid, false), [pour.event_TargetTriggerExit, pour.event_TargetDone]));
+        var stream = KitchenPopUp.Hidden(KitchenPopUp.Picture(p, "CartonPour", KitchenArt.MilkPour, KitColors.White, new Vector2(90, 190), pour.transform));
+        KitchenPopUp.Pours(carton, pour, milk, stream, MilkPour, AudioName.PourLiquid);
         Onto(carton, pour, into: false);
 
         // step 1: a spoon of honey goes in
