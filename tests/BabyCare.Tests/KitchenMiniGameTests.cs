@@ -74,17 +74,18 @@ public class KitchenMiniGameTests
     {
         using var f = Kitchen.MiniGame(game).Open();
         AssertFresh(game);
+        float lastStep = -1;
+        Drive.Anywhere(game == MiniGames.Cooking ? "Whisk" : "MilkBottle").GetComponent<ItemDrag>()!.OnItemDone.AddListener(() => lastStep = Time.time);
         for (int round = 1; round <= 2; round++)
         {
             PlayThrough(f, game);
             if (Closing(game) > 0)
             {
                 // the porridge is whisked first: the host hears of it four seconds after the last step
+                f.Host.RunFor(lastStep + Closing(game) - 0.1f - Time.time);
                 Assert.Equal(round - 1, f.Heard.Count("ActionDoneInPhase"));
                 Assert.True(f.IsOpen);
-                f.Run.Wait(Closing(game) - 0.8f - 0.2f);   // the last step's drop waited 0.6 s, its done another frame or so
-                Assert.Equal(round - 1, f.Heard.Count("ActionDoneInPhase"));
-                f.Run.Wait(0.6f);
+                f.Run.Wait(0.2f);
             }
             Assert.Equal(round, f.Heard.Count("ActionDoneInPhase"));
             Assert.False(f.PopUp.GetComponent<Menu>()!.IsOpen);

@@ -19,12 +19,15 @@ public static class LunchScene
     /// <summary>Seconds of holding at the mouth (the bottle, the spoons, the glass), of pouring the jar, of wiping the face.</summary>
     public const float Drink = 2f, SpoonHold = 0.8f, Sip = 1.5f, JarPour = 1.2f, Wipe = 1.2f;
 
-    /// <summary>The pop-ups' names in the level (the magic potion's is its own builder's).</summary>
+    /// <summary>The juice corner's states before and after the pouring.</summary>
     public const string JuiceIdle = "Juice_Idle", JuiceDone = "Juice_Done";
 
     /// <summary>The length of the juice jug's pouring, and how far it is lifted over the glass.</summary>
     public const float PourLength = 4.2f;
     private static readonly Vector2 Lift = new(-15, 90);
+
+    /// <summary>The colour of a spoon of the porridge with fruit on it.</summary>
+    public static readonly Color FruityPorridge = new(1f, 0.84f, 0.6f, 1f);
 
     public static void Register() => SceneManager.Register(BabyScenes.Lunch, Build);
 
@@ -104,6 +107,7 @@ public static class LunchScene
         // phase 1: a spoon of the porridge: into the bowl, then to the mouth
         var spoon = Thing(s, level, table, "Spoon", KitchenArt.Spoon, new Vector2(264, 110));
         var spoonFood = Hidden(s.Picture("SpoonFood", KitchenArt.SpoonFood, BabyColors.Peach, new Vector2(90, 60), spoon.transform));
+        spoonFood.GetComponent<Image>()!.color = FruityPorridge;
         spoon.targets.Add(scoop.GetComponent<Collider2D>()!);
         spoon.targets.Add(spoonMouth.GetComponent<Collider2D>()!);
         spoon.targetsToBeDone = 2;
