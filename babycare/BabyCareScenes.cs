@@ -16,5 +16,12 @@ public static class BabyCareScenes
         LunchScene.Register();
         CookingPopUp.Register();
         MilkPopUp.Register();
+        PlaygroundScene.Register();
+        BirthdayScene.Register();
+        MagicPotionBuilder.Register();
+        SleepScene.Register();
+        ReadBook.Register();
+        ColoringBookPopUp.Register();
+        StudioScene.Register();
     }
 }

@@ -35,20 +35,13 @@ internal static class BareWindow
         SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(1280, 720, "bare");
         SetTargetFPS(60);
-        var textures = pictures is null ? [] : Load(pictures);
-        var sky = new Raylib_cs.Color(143, 209, 247, 255);
+        var textures = new List<Raylib_cs.Texture2D>();
+        if (pictures is not null)
+            Upload(Directory.GetFiles(pictures, "*.rgba", SearchOption.AllDirectories).Order(StringComparer.Ordinal), textures);
         for (int frame = 0; frame < frames && !WindowShouldClose(); frame++)
         {
             BeginDrawing();
-            ClearBackground(sky);
-            // each picture once, scaled to the window's width like the game's backdrop and buttons
-            float x = 0;
-            foreach (var t in textures)
-            {
-                float s = MathF.Min(1f, 1280f / t.Width);
-                DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(x, 0, t.Width * s, t.Height * s), Vector2.Zero, 0, Raylib_cs.Color.White);
-                x = (x + 37) % 640;
-            }
+            DrawAll(textures);
             EndDrawing();
         }
         foreach (var t in textures) UnloadTexture(t);
@@ -56,18 +49,29 @@ internal static class BareWindow
         return 0;
     }
 
-    /// <summary>Reads the art cache's files (16-byte header, then RGBA pixels) and uploads them.</summary>
-    private static List<Raylib_cs.Texture2D> Load(string folder)
+    /// <summary>Clears the frame and draws each picture once, scaled to the window's width like the game's backdrop and buttons.</summary>
+    public static void DrawAll(List<Raylib_cs.Texture2D> textures)
     {
-        var list = new List<Raylib_cs.Texture2D>();
-        foreach (var file in Directory.GetFiles(folder, "*.rgba", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        ClearBackground(new Raylib_cs.Color(143, 209, 247, 255));
+        float x = 0;
+        foreach (var t in textures)
+        {
+            float s = MathF.Min(1f, 1280f / t.Width);
+            DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(x, 0, t.Width * s, t.Height * s), Vector2.Zero, 0, Raylib_cs.Color.White);
+            x = (x + 37) % 640;
+        }
+    }
+
+    /// <summary>Reads art cache files (16-byte header, then RGBA pixels) and uploads each into <paramref name="into"/>.</summary>
+    public static void Upload(IEnumerable<string> files, List<Raylib_cs.Texture2D> into)
+    {
+        foreach (var file in files)
         {
             var bytes = File.ReadAllBytes(file);
             if (bytes.Length < 16) continue;
             int w = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8)), h = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12));
             if (w <= 0 || h <= 0 || bytes.Length != 16 + (long)w * h * 4) continue;
-            list.Add(Engine.Desktop.MipChain.Upload(bytes[16..], w, h, 1, PixelFormat.UncompressedR8G8B8A8));
+            into.Add(Engine.Desktop.MipChain.Upload(bytes[16..], w, h, 1, PixelFormat.UncompressedR8G8B8A8));
         }
-        return list;
     }
 }

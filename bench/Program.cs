@@ -23,9 +23,10 @@ public static class Program
             .AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance))
             .AddDiagnoser(MemoryDiagnoser.Default)
             .WithOptions(ConfigOptions.DisableOptimizationsValidator);
-        var types = new List<Type> { typeof(HeadlessFrameBenchmarks), typeof(RasterBenchmarks), typeof(RoomFrameBenchmarks), typeof(RoomLoadBenchmarks) };
+        var types = new List<Type> { typeof(HeadlessFrameBenchmarks), typeof(RasterBenchmarks), typeof(RoomFrameBenchmarks), typeof(RoomLoadBenchmarks), typeof(BabyMenuFrameBenchmarks), typeof(BathroomFrameBenchmarks) };
         if (DisplayProbe.CanOpenWindow(out var reason))
-            types.AddRange([typeof(RenderBenchmarks), typeof(ColdStartBenchmarks), typeof(MemoryBenchmarks), typeof(RoomWindowBenchmarks)]);
+            types.AddRange([typeof(RenderBenchmarks), typeof(ColdStartBenchmarks), typeof(MemoryBenchmarks), typeof(RoomWindowBenchmarks),
+                typeof(BabyMenuWindowBenchmarks), typeof(BabyLevelPathBenchmarks)]);
         else
             Console.WriteLine($"Window benchmarks left out: {reason}");
         BenchmarkSwitcher.FromTypes(types.ToArray()).Run(args, config);

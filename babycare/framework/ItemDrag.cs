@@ -317,7 +317,9 @@ public class ItemDrag : Draggable
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        int index = targets.FindIndex(t => ReferenceEquals(t, other));
+        // a plain search: passing over other things' targets happens every few frames and must make no garbage
+        int index = -1;
+        for (int i = 0; i < targets.Count; i++) if (ReferenceEquals(targets[i], other)) { index = i; break; }
         if (index < 0) return;
         currentTargetIndex = index;
         var target = other.GetComponent<TargetConditionBase>();

@@ -67,10 +67,16 @@ public abstract class LevelManager : LevelManagerBase
         babyPrefab.transform.localPosition = System.Numerics.Vector3.Zero;
         babyPrefab.transform.localScale = System.Numerics.Vector3.One;
         if (firstChild) babyPrefab.transform.SetAsFirstSibling();
-        // the bubble hangs from the baby's top-left corner by the tip of its trail; the layout says where that tip goes
-        if (thoughtBubblePlace is { } place && babyPrefab.transform.Find(BabyCharacter.ThoughtBubblePath) is RectTransform bubble
+        // the bubble's holder hangs from the baby's top-left corner at the tip of its trail; the layout says where that tip goes
+        if (thoughtBubblePlace is { } place && babyPrefab.transform.Find(BabyCharacter.CloudHolderPath) is RectTransform bubble
             && babyPrefab.transform is RectTransform root)
             bubble.anchoredPosition = place + new System.Numerics.Vector2(root.rect.Width / 2f, -root.rect.Height / 2f);
+        // a tap on the face gets a giggle
+        if (babyPrefab.transform.Find(BabyCharacter.HeadPath) is { } head && head.gameObject.GetComponent<Image>() is { } face)
+        {
+            face.raycastTarget = true;
+            head.gameObject.AddComponent<BabyTickle>();
+        }
         // the level's own pictures that lie on the baby (clothes, dirt) find the parts they cover
         foreach (var stick in FindObjectsOfType<StickTo>(includeInactive: true)) stick.Bind(babyPrefab);
         return babyPrefab;

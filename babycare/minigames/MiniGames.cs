@@ -17,6 +17,7 @@ public static class MiniGames
     public const string Cooking = "Cooking";
     public const string PrepareMilk = "PrepareMilk";
     public const string ReadBook = "ReadBook";
+    public const string ColoringBook = "ColoringBook";
 
     private static readonly Dictionary<string, MiniGameBuilder> Builders = new(StringComparer.Ordinal);
 

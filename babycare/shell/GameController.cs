@@ -32,8 +32,8 @@ public sealed class GameController : Behaviour
     /// <summary>Episode number chosen in the studio (1-based; 0 = none yet).</summary>
     public int episodeSelected;
 
-    /// <summary>The locked episode of studio scene 1 to 4 was opened by a rewarded video this run.</summary>
-    public bool scene1video, scene2video, scene3video, scene4video;
+    /// <summary>The locked episode of studio scene 1 to 7 was opened by a rewarded video this run.</summary>
+    public bool scene1video, scene2video, scene3video, scene4video, scene5video, scene6video, scene7video;
 
     /// <summary>The controller of the run, when one exists.</summary>
     public static GameController? Instance => instance is { IsDestroyed: false } ? instance : null;
@@ -60,17 +60,20 @@ public sealed class GameController : Behaviour
         if (pause) Prefs.Save();
     }
 
-    /// <summary>The video flag of studio scene <paramref name="scene"/> (1 to 4; false for any other).</summary>
+    /// <summary>The video flag of studio scene <paramref name="scene"/> (1 to 7; false for any other).</summary>
     public bool SceneVideoWatched(int scene) => scene switch
     {
         1 => scene1video,
         2 => scene2video,
         3 => scene3video,
         4 => scene4video,
+        5 => scene5video,
+        6 => scene6video,
+        7 => scene7video,
         _ => false,
     };
 
-    /// <summary>Notes that the video of studio scene <paramref name="scene"/> was watched (1 to 4; others are logged).</summary>
+    /// <summary>Notes that the video of studio scene <paramref name="scene"/> was watched (1 to 7; others are logged).</summary>
     public void SetSceneVideoWatched(int scene)
     {
         switch (scene)
@@ -79,6 +82,9 @@ public sealed class GameController : Behaviour
             case 2: scene2video = true; break;
             case 3: scene3video = true; break;
             case 4: scene4video = true; break;
+            case 5: scene5video = true; break;
+            case 6: scene6video = true; break;
+            case 7: scene7video = true; break;
             default: Log.Write($"GameController: no video flag for scene {scene}"); break;
         }
     }

@@ -243,15 +243,59 @@ internal static class Messages
         }
     }
 
+    /// <summary>A method found by name with what calling it needs, read once: its parameters and a compiled caller.</summary>
+    private sealed class Bound(MethodInfo method)
+    {
+        public readonly MethodInfo Method = method;
+        public readonly ParameterInfo[] Parameters = method.GetParameters();
+        private Action<object, object?>? _invoke;
+
+        /// <summary>Calls the method on a target with an argument (ignored without a parameter); no array, no closure.</summary>
+        public Action<object, object?> Invoke => _invoke ??= Compile(Method, Parameters);
+    }
+
+    private static readonly Dictionary<(Type, string), Bound[]> BoundCache = new();
+
+    private static Bound[] LookupBound(Type type, string name)
+    {
+        lock (BoundCache)
+        {
+            if (BoundCache.TryGetValue((type, name), out var found)) return found;
+            found = Lookup(type, name).Select(m => new Bound(m)).ToArray();
+            BoundCache[(type, name)] = found;
+            return found;
+        }
+    }
+
+    /// <summary>
+    /// A compiled caller of <paramref name="m"/> (target, argument): calling it needs no argument array and no
+    /// closure, so a binding that runs every frame (a rub's progress, a bar filling) makes no garbage.
+    /// </summary>
+    private static Action<object, object?> Compile(MethodInfo m, ParameterInfo[] ps)
+    {
+        var target = System.Linq.Expressions.Expression.Parameter(typeof(object), "target");
+        var arg = System.Linq.Expressions.Expression.Parameter(typeof(object), "arg");
+        var instance = System.Linq.Expressions.Expression.Convert(target, m.DeclaringType!);
+        System.Linq.Expressions.Expression call = ps.Length == 0
+            ? System.Linq.Expressions.Expression.Call(instance, m)
+            : System.Linq.Expressions.Expression.Call(instance, m, System.Linq.Expressions.Expression.Convert(arg, ps[0].ParameterType));
+        try { return System.Linq.Expressions.Expression.Lambda<Action<object, object?>>(call, target, arg).Compile(); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
+        {
+            // a method the expression compiler can't call directly: plain reflection
+            return ps.Length == 0 ? (t, _) => m.Invoke(t, null) : (t, a) => m.Invoke(t, new[] { a });
+        }
+    }
+
     /// <summary>Calls a method by name on one target; returns false when the target has no fitting method.</summary>
     internal static bool Call(object target, string name, object? argument, bool hasArgument)
     {
-        foreach (var m in Lookup(target.GetType(), name))
+        foreach (var b in LookupBound(target.GetType(), name))
         {
-            var ps = m.GetParameters();
+            var ps = b.Parameters;
             if (ps.Length == 0)
             {
-                Runtime.Guard(target, name, () => m.Invoke(target, null));
+                Runtime.Guard(target, name, b.Invoke, target, null);
                 return true;
             }
             if (!hasArgument && !ps[0].HasDefaultValue) continue;
@@ -259,8 +303,7 @@ internal static class Messages
             if (arg is null ? !ps[0].ParameterType.IsValueType || Nullable.GetUnderlyingType(ps[0].ParameterType) != null
                             : ps[0].ParameterType.IsInstanceOfType(arg) || TryConvert(ref arg, ps[0].ParameterType))
             {
-                var boxed = arg;
-                Runtime.Guard(target, name, () => m.Invoke(target, new[] { boxed }));
+                Runtime.Guard(target, name, b.Invoke, target, arg);
                 return true;
             }
         }

@@ -129,7 +129,9 @@ public class Draggable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoi
         _dragging = true;
         homePosition = transform.position;
         var p = PointerWorld(e.position);
-        _grabOffset = keepGrabOffset ? transform.position - p : Vector3.Zero;
+        // the hold is taken where the finger went down, not where the drag was recognised (a few pixels on):
+        // so a quick stroke carries the thing exactly under the finger from the first step
+        _grabOffset = keepGrabOffset ? transform.position - PointerWorld(e.pressPosition) : Vector3.Zero;
         _grabOffset.Z = 0;
         OnPickUp();
         PickedUp?.Invoke(this);

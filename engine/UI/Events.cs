@@ -75,9 +75,22 @@ public class EngineEvent
 
     public void Invoke()
     {
-        foreach (var p in persistentCalls.ToArray()) p.Invoke(null, false);
-        if (_listeners is null) return;
-        foreach (var l in _listeners.ToArray()) Runtime.Guard(null, "event listener", l);
+        // the calls as they are now (a call may change the lists), in a pooled array: an event raised every
+        // frame (a rub's progress) makes no garbage
+        int n = persistentCalls.Count;
+        if (n > 0)
+        {
+            var calls = System.Buffers.ArrayPool<PersistentCall>.Shared.Rent(n);
+            persistentCalls.CopyTo(calls);
+            try { for (int i = 0; i < n; i++) calls[i].Invoke(null, false); }
+            finally { System.Buffers.ArrayPool<PersistentCall>.Shared.Return(calls, clearArray: true); }
+        }
+        if (_listeners is null || _listeners.Count == 0) return;
+        int m = _listeners.Count;
+        var listeners = System.Buffers.ArrayPool<Action>.Shared.Rent(m);
+        _listeners.CopyTo(listeners);
+        try { for (int i = 0; i < m; i++) Runtime.Guard(null, "event listener", listeners[i]); }
+        finally { System.Buffers.ArrayPool<Action>.Shared.Return(listeners, clearArray: true); }
     }
 }
 
@@ -99,8 +112,19 @@ public class EngineEvent<T>
 
     public void Invoke(T value)
     {
-        foreach (var p in persistentCalls.ToArray()) p.Invoke(value, true);
-        if (_listeners is null) return;
-        foreach (var l in _listeners.ToArray()) Runtime.Guard(null, "event listener", () => l(value));
+        int n = persistentCalls.Count;
+        if (n > 0)
+        {
+            var calls = System.Buffers.ArrayPool<PersistentCall>.Shared.Rent(n);
+            persistentCalls.CopyTo(calls);
+            try { for (int i = 0; i < n; i++) calls[i].Invoke(value, true); }
+            finally { System.Buffers.ArrayPool<PersistentCall>.Shared.Return(calls, clearArray: true); }
+        }
+        if (_listeners is null || _listeners.Count == 0) return;
+        int m = _listeners.Count;
+        var listeners = System.Buffers.ArrayPool<Action<T>>.Shared.Rent(m);
+        _listeners.CopyTo(listeners);
+        try { for (int i = 0; i < m; i++) Runtime.Guard(null, "event listener", static (l, v) => l(v), listeners[i], value); }
+        finally { System.Buffers.ArrayPool<Action<T>>.Shared.Return(listeners, clearArray: true); }
     }
 }

@@ -129,3 +129,22 @@ public class BathroomTests
         Assert.True(Drive.Anywhere("Onesie").GetComponent<ItemDrag>()!.isDraggable);
     }
 }
+
+/// <summary>The baby answers a tap on its face.</summary>
+public class BabyTickleTests
+{
+    [Fact]
+    public void A_tap_on_the_face_makes_the_resting_baby_giggle_once_a_while()
+    {
+        using var run = new LevelRun(BabyScenes.Bathroom, "BabyGirl");
+        var baby = run.Manager<BathroomLevelManager>().babyPrefab!;
+        var head = baby.transform.Find(BabyCharacter.HeadPath)!.gameObject;
+        var animator = baby.GetComponent<Animator>()!;
+        run.Wait(0.5f);
+        run.Host.Tap(head);
+        Assert.Equal(BabyCharacter.ActionGiggle, animator.GetCurrentAnimatorStateInfo(0).name);
+        Assert.Equal(1, run.Run.Played(AudioName.BabyGiggle));
+        run.Host.Tap(head);   // mid-giggle: nothing new
+        Assert.Equal(1, run.Run.Played(AudioName.BabyGiggle));
+    }
+}

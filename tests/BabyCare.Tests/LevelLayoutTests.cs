@@ -12,7 +12,7 @@ public class LevelLayoutTests
     public static TheoryData<string, string, int, int> LevelsAndShapes()
     {
         var data = new TheoryData<string, string, int, int>();
-        var levels = new[] { (BabyScenes.Bathroom, BathroomScene.Level), (BabyScenes.Lunch, LunchScene.Level) };
+        var levels = new[] { (BabyScenes.Bathroom, BathroomScene.Level), (BabyScenes.Lunch, LunchScene.Level), (BabyScenes.Playground, PlaygroundScene.Level), (BabyScenes.Birthday, BirthdayScene.Level), (BabyScenes.Sleep, SleepScene.Level) };
         foreach (var (scene, level) in levels)
             foreach (var (w, h) in new[] { (1920, 1080), (1024, 768), (2340, 1080), (1080, 2160), (3240, 1080) })
                 data.Add(scene, level, w, h);
@@ -29,7 +29,7 @@ public class LevelLayoutTests
         return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
-    /// <summary>A button of the level's things (under "Items", however deep), not a corner or pop-up button.</summary>
+    /// <summary>The thing is one of the level's own (under "Items"), not the shell's.</summary>
     private static bool InItems(Transform t)
     {
         for (var p = t.parent; p != null; p = p.parent)
@@ -49,7 +49,6 @@ public class LevelLayoutTests
             Assert.True(GameObject.FindIncludingInactive(place.Name) != null, $"{level}.json places '{place.Name}', which the scene does not have");
 
         var items = EngineObject.FindObjectsOfType<ItemDrag>(includeInactive: true);
-        Assert.NotEmpty(items);
         foreach (var item in items)
         {
             Assert.True(item.GetComponent<Collider2D>() is { isTrigger: true }, $"{item.name} has no trigger area");
@@ -61,7 +60,9 @@ public class LevelLayoutTests
         var reachable = items.Select(i => i.transform)
             .Concat(EngineObject.FindObjectsOfType<TargetConditionBase>(includeInactive: true).Select(t => t.transform))
             .Concat(EngineObject.FindObjectsOfType<Button>(includeInactive: true).Where(b => InItems(b.transform)).Select(b => b.transform))
-            .Where(t => t.gameObject.GetComponentInParent<Menu>() == null);
+            .Where(t => t.gameObject.GetComponentInParent<Menu>() == null)
+            .ToList();
+        Assert.NotEmpty(reachable);
         foreach (var t in reachable)
         {
             var r = OnScreen(t);

@@ -52,7 +52,7 @@ public class MainMenuTests
     }
 
     [Theory]
-    [InlineData("Gameplay_Sleep")]   // a level that is not made yet
+    [InlineData("Gameplay_Nowhere")]   // a scene the game does not have
     [InlineData("")]
     public void A_target_that_is_no_scene_brings_the_child_back_to_the_menu_with_one_log_line(string target)
     {

@@ -78,6 +78,31 @@ public class SelectItemTests
         Assert.True(level.LevelFinished);
         Assert.Same(Choice(select, 1), level.Baby!.thought!.sprite);
         Assert.False(select.GetComponent<Menu>()!.IsOpen);
+        // dressed in what it got: its shirt and both sleeves are the second outfit's
+        var baby = level.Baby!;
+        Assert.True(baby.shirt.All(p => p.activeSelf));
+        Assert.True(baby.shorts.All(p => p.activeSelf));
+        foreach (var piece in baby.shirt)
+        {
+            string art = piece.name.Contains("Sleeve") ? BathroomArt.OutfitSleeve("BabyGirl", 2) : BathroomArt.OutfitShirt("BabyGirl", 2);
+            Assert.Equal(art.Split('/')[^1], piece.GetComponent<Image>()!.sprite!.name);
+        }
+    }
+
+    [Fact]
+    public void A_button_past_the_end_of_the_list_is_logged_and_changes_nothing()
+    {
+        var (run, select) = Opened();
+        using var _ = run;
+        var extra = EngineObject.Instantiate(select.contentHolder!.GetChild(0).gameObject, select.contentHolder);
+        extra.name = "BathroomBoy_6";
+        run.Host.Step(2);
+        var before = select.target!.sprite;
+        // (the list scrolls; the button below its end is pressed as a finger would have)
+        EventSystem.current!.SetSelectedGameObject(extra);
+        select.ItemSelected();
+        Assert.Contains("PopUpSelectItem: no choice 6 in 'BathroomBoy'", run.Host.LogLines);
+        Assert.Same(before, select.target.sprite);
     }
 
     [Fact]

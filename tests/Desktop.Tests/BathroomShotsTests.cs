@@ -34,13 +34,13 @@ public class BathroomShotsTests
         {
             using var renderer = new RaylibRenderer(cache.Path);
             Raylib.SetTargetFPS(0);
-            Draw(renderer, Shot("start"));
+            WindowShots.Draw(renderer, Shot("start"));
             Runtime.RenderHook = null;
             run.Drop("Onesie", "LaundryBasket").Drop("Nappy", "NappyBin")
                .Tap("Tap").Wait(BathroomLevelManager.AfterTap)
                .Rub("Sponge", "TummyTarget")
                .Drop("RubberDuck", "WaterTarget").Wait(1f);
-            Draw(renderer, Shot("bath"));
+            WindowShots.Draw(renderer, Shot("bath"));
             Runtime.RenderHook = null;
             run.Wait(BathroomLevelManager.AfterDuck)
                .Hold("ShampooBottle", "HeadTarget", BathroomScene.ShampooHold + 0.3f)
@@ -49,13 +49,13 @@ public class BathroomShotsTests
                .Tap("ShowerButton").Wait(BathroomLevelManager.AfterShower)
                .Rub("Towel", "BodyTarget", "HairTarget")
                .Rub("Lotion", "LotionTarget").Wait(0.8f);
-            Draw(renderer, Shot("outfits"));
+            WindowShots.Draw(renderer, Shot("outfits"));
             Runtime.RenderHook = null;
             var prefix = baby == "BabyGirl" ? "Girl" : "Boy";
             run.Tap($"Canvas/PopUps/PopUpSelectItem/AnimationHolder/Body/ScrollView/Content/Bathroom{prefix}_2")
                .Tap("Canvas/PopUps/PopUpSelectItem/AnimationHolder/Body/ButtonYes").Wait(1.5f);
             Assert.True(run.Shows("Canvas/UIButtonsHolder/ButtonNext"));
-            Draw(renderer, Shot("end"));
+            WindowShots.Draw(renderer, Shot("end"));
         }
         finally
         {
@@ -66,42 +66,11 @@ public class BathroomShotsTests
         {
             using var png = SKBitmap.Decode(Shot(stage));
             Assert.Equal((width, height), (png.Width, png.Height));
-            Assert.True(DistinctColours(png) > 200, $"{stage}: too few colours for a drawn bathroom");
+            Assert.True(WindowShots.DistinctColours(png) > 200, $"{stage}: too few colours for a drawn bathroom");
         }
         using (var start = SKBitmap.Decode(Shot("start")))
         using (var bath = SKBitmap.Decode(Shot("bath")))
-            Assert.True(Differing(start, bath) > 0.03, "mid-bath looks like the start");
+            Assert.True(WindowShots.Differing(start, bath) > 0.03, "mid-bath looks like the start");
         Assert.Equal(0, Runtime.CaughtExceptions);
-    }
-
-    private static void Draw(RaylibRenderer renderer, string file)
-    {
-        DesktopHost.Start(new WindowSettings(), renderer.Draw);
-        for (int i = 0; i < 4; i++) Assert.True(DesktopHost.Frame(), "the window closed");
-        bool saved = false;
-        DesktopHost.Start(new WindowSettings { AfterFrame = _ => { DesktopHost.SaveScreenshot(file); saved = true; } }, renderer.Draw);
-        Assert.True(DesktopHost.Frame(), "the window closed");
-        Assert.True(saved && File.Exists(file), $"no picture {file}");
-    }
-
-    private static int DistinctColours(SKBitmap png)
-    {
-        var seen = new HashSet<uint>();
-        for (int y = 0; y < png.Height; y += 7)
-            for (int x = 0; x < png.Width; x += 7)
-                seen.Add((uint)png.GetPixel(x, y));
-        return seen.Count;
-    }
-
-    private static double Differing(SKBitmap a, SKBitmap b)
-    {
-        int n = 0, diff = 0;
-        for (int y = 0; y < a.Height; y += 5)
-            for (int x = 0; x < a.Width; x += 5, n++)
-            {
-                SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
-                if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 60) diff++;
-            }
-        return (double)diff / n;
     }
 }

@@ -45,26 +45,26 @@ public class RoomShotsTests
         {
             using var renderer = new RaylibRenderer(cache.Path);
             Raylib.SetTargetFPS(0);
-            Draw(renderer, Shot("start"));
+            WindowShots.Draw(renderer, Shot("start"));
 
             // the hint shows where everything goes; the child plays without the window drawing
             Runtime.RenderHook = null;
             run.Host.Tap(run.Scene.btnHintsLeft!.gameObject);
             Assert.True(run.Host.RunUntil(() => run.Scene.bHintActivated, 1f), "the hint did not show");
             run.Host.RunFor(0.3f);
-            Draw(renderer, Shot("hint"));
+            WindowShots.Draw(renderer, Shot("hint"));
             Runtime.RenderHook = null;
             Assert.True(run.Host.RunUntil(() => !run.Scene.bHintActivated && !run.BlockAll.blocksRaycasts, 6f), "the hint did not go");
             run.TidyRoom();
             string end = room < GameData.RoomCount ? "PopUpLevelCompleted" : "PopUpWIN";
             Assert.True(run.Host.RunUntil(() => run.OpenPopUp == end, 3f), $"room {room} did not end on {end}");
             run.Host.RunFor(1.5f);   // the pop-up has come all the way in
-            Draw(renderer, Shot("end"));
+            WindowShots.Draw(renderer, Shot("end"));
 
             Runtime.RenderHook = null;
             var popUp = run.Object("Canvas/PopUps/" + end);
             popUp.SetActive(false);
-            Draw(renderer, Shot("tidy"));
+            WindowShots.Draw(renderer, Shot("tidy"));
         }
         finally
         {
@@ -75,45 +75,12 @@ public class RoomShotsTests
         {
             using var png = SKBitmap.Decode(Shot(stage));
             Assert.Equal((width, height), (png.Width, png.Height));
-            Assert.True(DistinctColours(png) > 200, $"room {room} {stage}: too few colours for a drawn room");
+            Assert.True(WindowShots.DistinctColours(png) > 200, $"room {room} {stage}: too few colours for a drawn room");
         }
         using (var start = SKBitmap.Decode(Shot("start")))
         using (var tidy = SKBitmap.Decode(Shot("tidy")))
-            Assert.True(Differing(start, tidy) > 0.05, $"room {room}: the tidy room looks like the untidy one");
+            Assert.True(WindowShots.Differing(start, tidy) > 0.05, $"room {room}: the tidy room looks like the untidy one");
         Assert.Equal(0, Runtime.CaughtExceptions);
-    }
-
-    /// <summary>Draws a few frames in the window and keeps the last one as a PNG.</summary>
-    private static void Draw(RaylibRenderer renderer, string file)
-    {
-        DesktopHost.Start(new WindowSettings(), renderer.Draw);
-        for (int i = 0; i < 4; i++) Assert.True(DesktopHost.Frame(), "the window closed");
-        bool saved = false;
-        DesktopHost.Start(new WindowSettings { AfterFrame = _ => { DesktopHost.SaveScreenshot(file); saved = true; } }, renderer.Draw);
-        Assert.True(DesktopHost.Frame(), "the window closed");
-        Assert.True(saved && File.Exists(file), $"no picture {file}");
-    }
-
-    private static int DistinctColours(SKBitmap png)
-    {
-        var seen = new HashSet<uint>();
-        for (int y = 0; y < png.Height; y += 7)
-            for (int x = 0; x < png.Width; x += 7)
-                seen.Add((uint)png.GetPixel(x, y));
-        return seen.Count;
-    }
-
-    /// <summary>The share of sampled pixels that differ clearly between two pictures of one size.</summary>
-    private static double Differing(SKBitmap a, SKBitmap b)
-    {
-        int n = 0, diff = 0;
-        for (int y = 0; y < a.Height; y += 5)
-            for (int x = 0; x < a.Width; x += 5, n++)
-            {
-                SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
-                if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 60) diff++;
-            }
-        return (double)diff / n;
     }
 }
 

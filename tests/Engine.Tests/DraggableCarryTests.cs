@@ -32,6 +32,23 @@ public class DraggableCarryTests
         return toy!;
     }
 
+    [Theory]
+    [InlineData(true)]    // held off-centre: it keeps where it was held
+    [InlineData(false)]   // centred on the finger
+    public void A_fast_stroke_of_three_big_steps_puts_the_toy_exactly_where_the_finger_lifts(bool keepGrabOffset)
+    {
+        using var host = new HeadlessHost();
+        var toy = Build(host);
+        toy.keepGrabOffset = keepGrabOffset;
+        var centre = host.ScreenPointOf(toy.gameObject);
+        var press = centre + new Vector2(18, -12);   // a finger a little off the toy's middle
+        var lift = press + new Vector2(600, -300);
+        host.DragPath(new[] { press, press + new Vector2(200, -100), press + new Vector2(400, -200), lift }, stepsPerSegment: 1);
+        var expected = host.ScreenPointOf(toy.gameObject);
+        var wanted = keepGrabOffset ? lift - (press - centre) : lift;
+        Assert.True(Vector2.Distance(expected, wanted) < 0.6f, $"the toy ended at {expected}, the finger at {lift}, held {press - centre} off its middle");
+    }
+
     public static TheoryData<bool, bool, float?, Vector3> Carries => new()
     {
         { false, false, null, new Vector3(2, 3, 0) },

@@ -35,4 +35,17 @@ public sealed class EffectParameters
 
     /// <summary>A copy for one run of the effect.</summary>
     public EffectParameters Copy() => (EffectParameters)MemberwiseClone();
+
+    /// <summary>Writes every setting into <paramref name="to"/>.</summary>
+    public void CopyTo(EffectParameters to)
+    {
+        to.effectType = effectType;
+        to.gameObject = gameObject;
+        to.duration = duration;
+        to.delay = delay;
+        to.normalizedValue = normalizedValue;
+        to.stringValue = stringValue;
+        to.boolValue = boolValue;
+        to.audioName = audioName;
+    }
 }

@@ -89,11 +89,29 @@ public class ItemEffect : Behaviour
         Run(classes[index], index);
     }
 
+    [NotCopied] private EffectParameters?[] _scratch = Array.Empty<EffectParameters?>();
+
     private void Run(IEffectClass effect, int index)
     {
         var p = effects[index];
         if (p is null) return;
         if (p.gameObject is null) p.gameObject = gameObject;
-        effect.DoEffect(p.Copy());
+        effect.DoEffect(Immediate(p) ? Scratch(p, index) : p.Copy());
+    }
+
+    /// <summary>A step of a by-amount fade is done at once and kept by nothing: it needs no copy of its own.</summary>
+    private static bool Immediate(EffectParameters p)
+        => p.delay <= 0f && p.effectType is EffectsEnum.FadeInByAmount or EffectsEnum.FadeOutByAmount;
+
+    /// <summary>
+    /// The copy an immediate effect runs with, made once and refreshed each run (such a step runs every fixed
+    /// step of a rub, and a fresh copy each time would be garbage every frame).
+    /// </summary>
+    private EffectParameters Scratch(EffectParameters p, int index)
+    {
+        if (_scratch.Length != effects.Length) _scratch = new EffectParameters?[effects.Length];
+        var s = _scratch[index] ??= p.Copy();
+        p.CopyTo(s);
+        return s;
     }
 }

@@ -137,16 +137,7 @@ public sealed class BathroomLevelManager : LevelManager
         switch (compleatedAction)
         {
             case 0:
-                var popUp = Entry(2, 1);
-                var select = popUp != null ? popUp.GetComponent<PopUpSelectItem>() : null;
-                var menus = GameObject.Find("Canvas")?.GetComponent<MenuManager>();
-                if (popUp != null && menus != null)
-                {
-                    menus.ShowPopUpMenu(popUp);   // the first showing makes its buttons
-                    // the first choice a child may take is the one chosen until another is tapped
-                    select?.Preselect(Math.Max(0, select.FirstOpenChoice()));
-                }
-                else Log.Write($"{name}: no outfit pop-up to open");
+                ChoicePopUp.Open(Entry(2, 1), name);
                 BabyPlays(BabyCharacter.ActionGiggle);
                 Bar(false);
                 break;

@@ -152,7 +152,7 @@ public static class BathroomScene
         var lotion = Tool("Lotion", BathroomArt.Lotion, new Vector2(160, 250), s, level, skin);
         lotion.progressBar = s.ProgressFill;
 
-        var outfits = OutfitPopUp(s, level);
+        var outfits = s.ChoicePopUpOf("PopUpSelectItem", ChoicesPrefix, level, "OutfitChosen");
 
         level.levelConfig =
         [
@@ -254,63 +254,6 @@ public static class BathroomScene
         tool.OnItemDone.persistentCalls.Insert(0, new PersistentCall(level, nameof(LevelManager.PutAway), tool.gameObject));
         tool.gameObject.SetActive(false);
         return tool;
-    }
-
-    /// <summary>The outfit pop-up: the list of choices on the left, the big picture on the right, the tick to confirm.</summary>
-    private static GameObject OutfitPopUp(LevelScene s, LevelManager level)
-    {
-        var board = Kit.Board<Menu>("PopUpSelectItem", s.PopUps, BabyShell.BoardStyle, large: true, panel: LevelArt.SelectPanel, contract: Menu.Contract);
-        var list = Kit.Rect("ScrollView", board.Body, new Vector2(240, 450), new Vector2(340, 700), new Vector2(0, 0), new Vector2(0.5f, 0.5f));
-        Kit.Picture(list, (Sprite?)null, Color.Clear, takesTouches: true);
-        list.gameObject.AddComponent<Mask>();
-        var content = Kit.Rect("Content", list, Vector2.Zero, new Vector2(300, 700), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 16;
-        layout.padding = new RectOffset(0, 0, 10, 10);
-        layout.childAlignment = TextAnchor.UpperCenter;
-        var scroll = list.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.horizontal = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-
-        var preview = Kit.Rect("Target", board.Body, new Vector2(-330, 30), new Vector2(520, 520), new Vector2(1, 0.5f));
-        var target = Kit.Picture(preview, (Sprite?)null, Color.Clear, preserveAspect: true);
-        var yes = Kit.Button("ButtonYes", board.Body, new Vector2(-330, 80), new Vector2(200, 200), BabyArt.ButtonYes, BabyColors.Mint,
-            s.Menus, nameof(MenuManager.ButtonClickSound), new Vector2(1, 0));
-
-        var select = board.Root.AddComponent<PopUpSelectItem>();
-        select.ItemsNamePrefix = ChoicesPrefix;
-        select.contentHolder = content;
-        select.target = target;
-        select.buttonPrefab = ChoiceButton(board.Root.transform);
-        select.actionDoneInPhase = new GameEvent("OutfitChosen");
-        yes.onClick.AddPersistent(select, nameof(PopUpSelectItem.SelectionDone));
-        var listener = board.Root.transform.parent!.gameObject.AddComponent<GameEventListener>();
-        listener.gameEvent = select.actionDoneInPhase;
-        listener.response.AddPersistent(level, nameof(LevelManagerBase.ActionDoneInPhase));
-        return board.Root;
-    }
-
-    /// <summary>The template of one choice: its card, the picture "ItemImage", the highlight and the video lock.</summary>
-    private static GameObject ChoiceButton(Transform parent)
-    {
-        var button = Kit.PlainButton("ChoiceTemplate", parent, Vector2.Zero, new Vector2(300, 150), LevelArt.ChoiceButton, BabyColors.Cream);
-        var element = button.gameObject.AddComponent<LayoutElement>();
-        element.preferredHeight = 150;
-        element.preferredWidth = 300;
-        Kit.Picture(Kit.Rect(PopUpSelectItem.ItemImageName, button.transform, Vector2.Zero, new Vector2(140, 140)), (Sprite?)null, Color.Clear, preserveAspect: true);
-        var selected = Kit.Fill(ItemState.SelectedImageName, button.transform);
-        Kit.Picture(selected, LevelArt.ChoiceSelected, BabyColors.Butter.WithAlpha(0.5f));
-        selected.gameObject.SetActive(false);
-        var locked = Kit.Fill(ItemState.LockedHolderName, button.transform);
-        Kit.Picture(locked, LevelArt.VideoLock, KitColors.Ink.WithAlpha(0.4f), takesTouches: true);
-        locked.gameObject.AddComponent<Button>();
-        var badge = Kit.Rect("VideoIconImage", locked, Vector2.Zero, new Vector2(1, 1));
-        badge.gameObject.SetActive(false);
-        locked.gameObject.SetActive(false);
-        button.gameObject.AddComponent<ItemState>();
-        button.gameObject.SetActive(false);
-        return button.gameObject;
     }
 }
 

@@ -17,7 +17,8 @@ namespace Pumlet;
 ///     ArmLeft, ArmRight         arms (in front of the tummy): ShirtSleeve…, Onesie1 / Onesie2
 ///     Head                      Cheeks, EyesOpen, EyesClosed, EyesHappy, MouthSmile, MouthOpen,
 ///                               MouthChew, MouthO, MouthSad, Hair, then HairCurl (boy) or Bow (girl)
-///   ThoughtBubble               the bubble (still while the body bounces): Thought, its picture
+///   CloudHolder                 holds the bubble at the tip of its trail (a level may move it or make it bigger)
+///     ThoughtBubble             the bubble (still while the body bounces): Thought, its picture
 /// </code>
 /// Children draw in that order (later on top): legs, tummy, arms, head; on the tummy the flower lies under
 /// the nappy, the nappy under the shorts and the onesie, those under the T-shirt, the bib over them all.
@@ -106,7 +107,9 @@ public static class Babies
             Part("HairCurl", head, face, art + "HairCurl", HairColour, BabyRig.HairCurl, BabyRig.HairCurlPivot);
         }
 
-        var bubble = Limb("ThoughtBubble", rootRt, art + "ThoughtBubble", KitColors.White, BabyRig.BubbleTip, BabyRig.BubbleFrame, BabyRig.BubbleTipInFrame, mirrored: false);
+        // the bubble floats in its holder, which a level may move or make bigger (the animator keeps to the bubble)
+        var cloud = Kit.Rect("CloudHolder", rootRt, BabyRig.BubbleRest, Vector2.Zero, anchor: new Vector2(0, 1), pivot: Kit.Centre);
+        var bubble = Limb("ThoughtBubble", cloud, art + "ThoughtBubble", KitColors.White, Vector2.Zero, BabyRig.BubbleFrame, BabyRig.BubbleTipInFrame, mirrored: false);
         bubble.localScale = new Vector3(0, 0, 1);   // hidden until a thought comes
         var thought = Part("Thought", bubble, Vector2.Zero, null, KitColors.White, BabyRig.ThoughtPicture, Kit.Centre).gameObject.AddComponent<Image>();
         thought.preserveAspect = true;

@@ -111,7 +111,9 @@ public class BabyCharacter : Behaviour
     /// <summary>Holds the dirt spots "Dirt0" to "Dirt3" (hidden; the bathroom copies their pictures).</summary>
     public const string DirtSpotsPath = TorsoPath + "/DirtSpots";
 
-    public const string ThoughtBubblePath = "ThoughtBubble";
+    /// <summary>Holds the thought bubble at the tip of its trail; its place and size are the level's (the bubble's own are the animator's).</summary>
+    public const string CloudHolderPath = "CloudHolder";
+    public const string ThoughtBubblePath = CloudHolderPath + "/ThoughtBubble";
     public const string ThoughtPath = ThoughtBubblePath + "/Thought";
 
     // ---------------------------------------------------------------- scene data

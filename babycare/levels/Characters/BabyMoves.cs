@@ -145,7 +145,7 @@ internal static class BabyMoves
             {
                 var (track, key) = TrackOf((Ch)i, extraPath);
                 var keys = _keys[i];
-                if (keys is null || keys.Count == 0) key(0, Rest((Ch)i), Step);
+                if (keys is null || keys.Count == 0) key(0, Rest((Ch)i), Interpolation.Step);
                 else foreach (var (t, v, e) in keys) key(t, v, e);
                 clip.Add(track);
             }
@@ -420,12 +420,12 @@ internal static class BabyMoves
     private static AnimationClip ThoughtHideClip() => new AnimationClip(BabyCharacter.ThoughtHide, 0.25f)
         .Add(Track.UniformScale(BabyCharacter.ThoughtBubblePath).Key(0, 0))
         .Add(Track.RotationZ(BabyCharacter.ThoughtBubblePath).Key(0, 0))
-        .Add(Track.AnchoredY(BabyCharacter.ThoughtBubblePath).Key(0, BabyRig.BubbleRest.Y));
+        .Add(Track.AnchoredY(BabyCharacter.ThoughtBubblePath).Key(0, 0));
 
     /// <summary>Pops out of the trail with an overshoot and a wobble, then floats up and down.</summary>
     private static AnimationClip ThoughtShowClip()
     {
-        float y = BabyRig.BubbleRest.Y;
+        const float y = 0f;   // from its holder's place
         return new AnimationClip(BabyCharacter.ThoughtShow, ThoughtLoopStart + 3f)
             .Add(Track.UniformScale(BabyCharacter.ThoughtBubblePath)
                 .Key(0, 0, EaseOut).Key(0.22f, 1.15f, EaseInOut).Key(0.36f, 0.93f, EaseInOut).Key(0.48f, 1.04f, EaseInOut).Key(0.6f, 1))

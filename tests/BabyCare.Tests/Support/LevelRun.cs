@@ -14,9 +14,11 @@ internal sealed class LevelRun : IDisposable
     public BabyRun Run { get; }
     public HeadlessHost Host => Run.Host;
 
-    public LevelRun(string scene, string baby = "BabyBoy", int width = 1920, int height = 1080)
+    /// <param name="beforeLoad">Runs once the game is registered, before the level loads (a stand-in mini-game, say).</param>
+    public LevelRun(string scene, string baby = "BabyBoy", int width = 1920, int height = 1080, Action? beforeLoad = null)
     {
         Run = new BabyRun(width, height);
+        beforeLoad?.Invoke();
         GlobalVariables.selectedCharacter = baby;
         GlobalVariables.sceneToLoad = scene;
         Host.Load(scene);

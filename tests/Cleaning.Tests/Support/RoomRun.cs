@@ -151,7 +151,8 @@ internal sealed class RoomRun : IDisposable
         var nudge = way.Length() > 1 ? Vector2.Normalize(way) * 14f : new Vector2(14f, 0);
         Host.Press(from);
         Host.MoveTo(from + nudge);
-        for (int i = 1; i <= steps; i++) Host.MoveTo(from + nudge + way * i / steps);
+        // the nudge starts the drag; the finger then ends where the thing must end (a thing stays under the finger)
+        for (int i = 1; i <= steps; i++) Host.MoveTo(from + nudge * (1f - (float)i / steps) + way * i / steps);
         Host.Release();
     }
 

@@ -1,0 +1,619 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace Pumlet;
+
+/// <summary>
+/// The picture studio ("Gameplay"): the child picks a world, then one of its six pictures (the fifth
+/// after a rewarded video); the picture's pieces wait in the side panel and are dragged into their places;
+/// when every piece is in, the picture turns into colouring. Undo and redo work on the colouring; Back
+/// goes from the picture to the pictures, from there to the worlds, and from the worlds to the main menu.
+/// </summary>
+public sealed class SceneController : Behaviour, IStudioModes
+{
+    public enum SceneMode { Draw = 0, Move = 1, Construct = 2, Puzzle = 3, Menu = 4 }
+
+    public const string ObjectName = "Main Camera";
+    public const string IdleState = "SelectButtonIdle";
+    /// <summary>How close (design px, at the 0.6 offset) a piece must be let go to its place to snap in.</summary>
+    public const float PlaceReach = 140f;
+    public const float LoadHidePanel = 2f, LoadShift = 2.2f, SwitchWait = 1.1f, MenuDelay = 3.1f;
+
+    public SceneMode mode = SceneMode.Draw;
+    public Color currentColor = new(1, 0, 0, 1);
+    public int defaultColorIndex;
+    public ColorPalette colorPaletteConfig = new(0, new Color(1, 0, 0, 1));
+    public List<Color> palette = new();
+    public SceneObjects? sceneObjects;
+    public UndoController? undoController;
+
+    // the panels, the buttons and the places the scene wires
+    public GameObject? selectScenePanel, selectEpisodePanel, objectsPanel, colorsPanel, buttonsHolder, interactionBlocker;
+    public RectTransform? episodeHolder, objectsContent, colorsContent, stickerHolder;
+    public List<Image> episodeIcons = new();
+    public GameObject? lockIcon;
+    public GameObject? iconTemplate, objectInterfaceTemplate;
+    public CurtainCover? curtains;
+    public MenuManager? menus;
+
+    [NotCopied] public GameObject? episodeInstance, selectedObject, buildModeSelectedObject, puzzleTarget;
+    [NotCopied] public List<GameObject> constructObjectPointers = new();
+    [NotCopied] public int puzzleHits = -1, puzzlePieces;
+    public float puzzleTargetOffset = 0.6f;
+    [NotCopied] public bool colorsPanelOpen, objectsPanelOpen, episodePanelOpen, scenePanelOpen, buttonGroupOpen,
+        gameEnabled, escaping, switchingMode, isSpawn, firstClick = true;
+    [NotCopied] private Vector2 _lastAspect;
+
+    public bool ConstructKind => GameController.gameMode == 1;
+    public bool PuzzleKind => GameController.gameMode == 2;
+    public bool Drawing => mode == SceneMode.Draw;
+    public bool Placing => mode is SceneMode.Move or SceneMode.Construct;
+
+    private static GameController? Game => GameController.Instance;
+
+    protected override void Awake() => undoController ??= GetComponent<UndoController>();
+
+    protected override void Start()
+    {
+        LoadPalette();
+        if (PuzzleKind) { mode = SceneMode.Puzzle; Log.Write("IM PUZZLE ON START!"); }
+        else if (ConstructKind) mode = SceneMode.Move;
+        scenePanelOpen = true;
+        var (a, b) = GetAspectRatio(Screen.width, Screen.height);
+        _lastAspect = new Vector2(a, b);
+        if ((a, b) is (4, 3) or (3, 2)) puzzleTargetOffset = 1.6f;
+        else if ((a, b) is (5, 3) or (8, 5)) puzzleTargetOffset = 1f;
+        Log.Write("Aspect " + a + ":" + b);
+    }
+
+    // ---------------------------------------------------------------- aspect
+
+    /// <summary>The screen's shape as a small ratio a:b (1920×1080 is 16:9); a height of 0 counts as 16:9.</summary>
+    public static (float A, int B) GetAspectRatio(int x, int y)
+    {
+        if (y <= 0 || x <= 0) return (16, 9);
+        for (int k = 1; k <= 100; k++)
+        {
+            double c = (double)x / y * k;
+            double c2 = Math.Round(c, 2, MidpointRounding.ToEven);
+            if (c2 == Math.Round(c, MidpointRounding.ToEven)) return ((float)c2, k);
+        }
+        return ((float)Math.Round((double)x / y * 100, 2), 100);
+    }
+
+    // ---------------------------------------------------------------- colours
+
+    public void LoadPalette()
+    {
+        palette = new List<Color>(colorPaletteConfig.colors);
+        Log.Write("PALETTE LOADED ( " + palette.Count + " colors)");
+        currentColor = palette.Count > 0 ? palette[0] : new Color(1, 0, 0, 1);
+    }
+
+    /// <summary>The colour buttons of the colours panel, rebuilt from the palette; the default one chosen.</summary>
+    public void RefreshDrawingColors()
+    {
+        if (colorsContent is null || iconTemplate is null) return;
+        for (int i = colorsContent.childCount - 1; i >= 0; i--)
+        {
+            var old = colorsContent.GetChild(i).gameObject;
+            old.SetActive(false);
+            Destroy(old);
+        }
+        for (int i = 0; i < palette.Count; i++)
+        {
+            var b = Instantiate(iconTemplate, colorsContent);
+            b.name = "Color" + i;
+            b.SetActive(true);
+            var at = MiniGameColoringBook.SwatchPlace(i);
+            b.transform.localPosition = at;
+            var bc = b.GetComponent<ButtonColor>();
+            if (bc is not null) { bc.homeX = at.X; if (bc.color is not null) bc.color.color = ColorPalette.ToButtonColor(palette[i]); }
+            b.GetComponent<Button>()?.onClick.AddPersistent(this, nameof(SetColor), i);
+        }
+        defaultColorIndex = colorPaletteConfig.defaultColorIndex;
+        currentColor = palette.Count > 0 ? palette[Math.Clamp(defaultColorIndex, 0, palette.Count - 1)] : currentColor;
+        var chosen = Crayon(defaultColorIndex);
+        if (chosen is not null) ButtonColor.Choose(chosen);
+        Log.Write("Osvezene boje");
+    }
+
+    private Transform? Crayon(int i)
+    {
+        if (colorsContent is null) return null;
+        var live = Enumerable.Range(0, colorsContent.childCount).Select(colorsContent.GetChild).Where(t => !t.gameObject.IsDestroyed).ToList();
+        return i >= 0 && i < live.Count ? live[i] : null;
+    }
+
+    public void SetModeMove() => mode = SceneMode.Move;
+    public void SetModeDraw() { mode = SceneMode.Draw; RefreshDrawingColors(); }
+
+    /// <summary>A colour button: in the drawing mode the colour is chosen and its button stands out.</summary>
+    public void SetColor(int index)
+    {
+        if (mode != SceneMode.Draw || index < 0 || index >= palette.Count) return;
+        currentColor = palette[index];
+        if (Crayon(index) is { } b) ButtonColor.Choose(b);
+    }
+
+    public void Undo() => undoController?.UndoLastStep();
+    public void Redo() => undoController?.RedoLastStep();
+
+    // ---------------------------------------------------------------- worlds and pictures
+
+    public void SelectScene(int index)
+    {
+        if (index < 1 || index > StudioWorlds.Count) { Log.Write("SceneController: there is no world " + index); return; }
+        firstClick = true;
+        Log.Write("BTN SCENE" + index);
+        if (!ConstructKind) selectScenePanel?.SetActive(false);
+        if (Game is { } g) g.sceneSelected = index;
+        SetEpisodes(index);
+        sceneObjects = Resources.Load<SceneObjects>(StudioWorlds.ObjectsFolder + index);
+        if (sceneObjects is null) Log.Write("SceneController: world " + index + " brings no objects");
+        else if (sceneObjects.colorPalette is { } own)
+        {
+            colorPaletteConfig = own;
+            LoadPalette();
+            Log.Write("Sace refresh");
+            RefreshDrawingColors();
+        }
+    }
+
+    private int Scene => Game?.sceneSelected is > 0 and var s ? s : 1;
+
+    private void SetEpisodes(int scene)
+    {
+        selectEpisodePanel?.SetActive(true);
+        for (int i = 0; i < episodeIcons.Count; i++)
+        {
+            var icon = episodeIcons[i];
+            if (icon is null) continue;
+            var picture = StudioWorlds.PictureOf(scene, i + 1);
+            for (int c = icon.transform.childCount - 1; c >= 0; c--) Destroy(icon.transform.GetChild(c).gameObject);
+            var mini = ColoringPictures.Build(picture, icon.transform, ((RectTransform)icon.transform).sizeDelta);
+            foreach (var t in mini.GetComponentsInChildren<Transform>())
+            {
+                foreach (var area in t.gameObject.GetComponents<Collider2D>()) area.enabled = false;
+                if (t.gameObject.tag == PictureTags.Sky) PartColor.Set(t.gameObject, StudioWorlds.Skies[scene - 1]);
+            }
+        }
+        // the lock of this world's fifth picture: shown until its video was watched this run
+        lockIcon?.SetActive(!(Game?.SceneVideoWatched(scene) ?? false));
+        episodePanelOpen = true;
+        scenePanelOpen = false;
+    }
+
+    /// <summary>An episode button; the fifth one asks for a rewarded video while it is locked.</summary>
+    public void SelectEpisode(int index)
+    {
+        if (episodeInstance is not null || !episodePanelOpen) return;   // one picture at a time
+        if (index == StudioWorlds.LockedEpisode && !(Game?.SceneVideoWatched(Scene) ?? false))
+        {
+            var ads = AdsManager.Instance;
+            if (ads is null) { Log.Write("SceneController: no advert manager to offer the video"); return; }
+            AdsManager.OnVideoRewarded = () => { AdsManager.OnVideoRewarded = null; UnlockSceneVideo(""); };
+            ads.IsVideoRewardAvailable();
+            return;
+        }
+        firstClick = true;
+        InitLoad(index);
+    }
+
+    /// <summary>The video of the fifth picture was watched: the world's flag is set for the run, its lock goes, the picture opens.</summary>
+    public void UnlockSceneVideo(string index)
+    {
+        Game?.SetSceneVideoWatched(Scene);
+        lockIcon?.SetActive(false);
+        firstClick = true;
+        InitLoad(StudioWorlds.LockedEpisode);
+    }
+
+    public void InitLoad(int index)
+    {
+        if (Game is { } g) g.episodeSelected = index;
+        StartRoutine(LoadEpisode(StudioWorlds.EpisodeName(Scene, index)));
+    }
+
+    private IEnumerator LoadEpisode(string episodeName)
+    {
+        gameEnabled = false;
+        if (PuzzleKind) { mode = SceneMode.Puzzle; puzzleHits = -1; puzzlePieces = 0; }
+        scenePanelOpen = false;
+        Log.Write("ce loaduje: episodes/" + episodeName);
+        FreeEpisode();
+        var template = Resources.Load<GameObject>(StudioWorlds.EpisodeFolder + episodeName);
+        if (template is null || episodeHolder is null)
+        {
+            Log.Write("SceneController: there is no picture " + episodeName + "; back to the pictures");
+            yield break;
+        }
+        var picture = Instantiate(template, episodeHolder);
+        picture.name = episodeName;
+        picture.transform.localPosition = new Vector3(0, 0, 10);
+        picture.transform.localScale = Vector3.One;
+        picture.SetActive(true);
+        episodeInstance = picture;
+        if (PuzzleKind) SetPuzzle(picture);
+        yield return new WaitForSeconds(LoadHidePanel);
+        selectEpisodePanel?.SetActive(false);
+        episodePanelOpen = false;
+        yield return new WaitForSeconds(LoadShift - LoadHidePanel);
+        if (picture.IsDestroyed) yield break;
+        picture.transform.localPosition = Vector3.Zero;
+        interactionBlocker?.SetActive(true);
+        StartRoutine(InterfaceModeSwitch(SceneMode.Draw, PuzzleKind ? SceneMode.Puzzle : ConstructKind ? SceneMode.Move : SceneMode.Draw));
+    }
+
+    /// <summary>The picture's parts become pieces in the side panel; the places show faintly until their piece is in.</summary>
+    private void SetPuzzle(GameObject picture)
+    {
+        ClearPanel();
+        int n = 0;
+        foreach (var part in Pieces(picture))
+        {
+            PartColor.Set(part, Ghost);
+            if (objectInterfaceTemplate is null || objectsContent is null) continue;
+            var entry = Instantiate(objectInterfaceTemplate, objectsContent);
+            entry.name = "Piece_" + part.name;
+            entry.SetActive(true);
+            entry.transform.localPosition = PanelPlace(n);
+            var icon = entry.GetComponent<ButtonObject>()?.icon;
+            if (icon?.GetComponent<Image>() is { } img && part.GetComponent<Image>() is { } src) { img.sprite = src.sprite; }
+            entry.GetComponent<PieceEntry>()!.target = part;
+            constructObjectPointers.Add(entry);
+            n++;
+        }
+        puzzlePieces = n;
+        puzzleHits = 0;
+    }
+
+    /// <summary>Where entry <paramref name="i"/> of the side panel stands (two columns, top down).</summary>
+    public static Vector3 PanelPlace(int i) => new((i % 2 == 0 ? -0.55f : 0.55f) * PanelCell, 2f * PanelCell - (i / 2) * PanelCell, 0);
+    public const float PanelCell = 140f;
+
+    /// <summary>A piece's place before it is filled: a faint shadow of it.</summary>
+    public static readonly Color Ghost = new(1, 1, 1, 0.28f);
+
+    public static IEnumerable<GameObject> Pieces(GameObject picture) => picture.GetComponentsInChildren<Transform>()
+        .Where(t => t.gameObject.tag == PictureTags.Drawable).Select(t => t.gameObject).ToList();
+
+    private void ClearPanel()
+    {
+        foreach (var e in constructObjectPointers) if (e is not null && !e.IsDestroyed) { e.SetActive(false); Destroy(e); }
+        constructObjectPointers.Clear();
+    }
+
+    /// <summary>The picture on screen goes (and its history, and its pieces).</summary>
+    private void FreeEpisode()
+    {
+        if (episodeInstance is not null && !episodeInstance.IsDestroyed)
+        {
+            episodeInstance.SetActive(false);
+            Destroy(episodeInstance);
+        }
+        episodeInstance = null;
+        if (selectedObject is not null && !selectedObject.IsDestroyed) Destroy(selectedObject);
+        selectedObject = null;
+        ClearPanel();
+        if (stickerHolder is not null)
+            for (int i = stickerHolder.childCount - 1; i >= 0; i--) Destroy(stickerHolder.GetChild(i).gameObject);
+    }
+
+    public void UnloadEpisode()
+    {
+        puzzleHits = -1;
+        puzzlePieces = 0;
+        undoController?.ExitClean();
+        FreeEpisode();
+    }
+
+    // ---------------------------------------------------------------- modes
+
+    private IEnumerator InterfaceModeSwitch(SceneMode from, SceneMode to)
+    {
+        Log.Write("InterfaceModeSwitch " + from + " " + to);
+        switchingMode = true;
+        gameEnabled = false;
+        if (from is SceneMode.Move or SceneMode.Construct) buildModeSelectedObject = null;
+        objectsPanel?.SetActive(false);
+        colorsPanel?.SetActive(false);
+        objectsPanelOpen = colorsPanelOpen = false;
+        yield return new WaitForSeconds(SwitchWait);
+        buttonsHolder?.SetActive(true);
+        switch (to)
+        {
+            case SceneMode.Draw:
+                mode = SceneMode.Draw;
+                colorsPanel?.SetActive(true);
+                RefreshDrawingColors();
+                break;
+            case SceneMode.Move:
+            case SceneMode.Construct:
+                if (to == SceneMode.Move) mode = SceneMode.Move;
+                objectsPanel?.SetActive(true);
+                break;
+            case SceneMode.Puzzle:
+                mode = SceneMode.Puzzle;
+                objectsPanel?.SetActive(true);
+                break;
+        }
+        objectsPanelOpen = objectsPanel?.activeSelf ?? false;
+        colorsPanelOpen = colorsPanel?.activeSelf ?? false;
+        if (to == SceneMode.Menu) { buttonsHolder?.SetActive(false); gameEnabled = false; }
+        else gameEnabled = true;
+        yield return new WaitForSeconds(SwitchWait);
+        switchingMode = false;
+    }
+
+    public void SwitchToDrawMode() { if (!episodePanelOpen) StartRoutine(InterfaceModeSwitch(SceneMode.Move, SceneMode.Draw)); }
+    public void SwitchToConstructMode() { if (!episodePanelOpen) StartRoutine(InterfaceModeSwitch(SceneMode.Draw, SceneMode.Move)); }
+
+    /// <summary>Every piece is in its place: the picture turns into colouring.</summary>
+    public void Victory()
+    {
+        if (mode != SceneMode.Puzzle) return;
+        mode = SceneMode.Draw;
+        Log.Write("Puzzle solved!");
+        puzzleHits = -1;
+        puzzlePieces = 0;
+        SoundManager.Instance?.Play_SoundFX(AudioName.LevelDone);
+        StartRoutine(InterfaceModeSwitch(SceneMode.Puzzle, SceneMode.Draw));
+    }
+
+    // ---------------------------------------------------------------- the finger
+
+    protected override void Update()
+    {
+        if (gameEnabled) ProcessPointer();
+        if (Input.GetKeyUp(KeyCode.Escape) && !escaping && !switchingMode)
+        {
+            Input.UseKey(KeyCode.Escape);
+            ProcessBackPress();
+        }
+    }
+
+    private Vector2 Pointer => new(Input.mousePosition.X, Input.mousePosition.Y);
+
+    private void ProcessPointer()
+    {
+        if (Input.GetMouseButtonDown(0) && selectedObject is null)
+        {
+            if (mode == SceneMode.Draw && PictureTap.OverButton(buttonsHolder?.transform.parent, Pointer)) { }
+            else TapRoutine();
+        }
+        if (Input.GetMouseButton(0) && selectedObject is not null && mode is SceneMode.Move or SceneMode.Construct or SceneMode.Puzzle)
+            MoveObject();
+        if (Input.GetMouseButtonUp(0))
+        {
+            if (mode == SceneMode.Puzzle) ReleasePiece();
+            else ProcessDeselection();
+        }
+    }
+
+    /// <summary>Painting by tap, and the first tap's hint that opens the colours.</summary>
+    private void TapRoutine()
+    {
+        Log.Write("TargetDraw!");
+        var part = PictureTap.PartAt(Pointer, episodeHolder, out bool any);
+        if (part is null || episodeInstance is null || !part.transform.IsChildOf(episodeInstance.transform))
+        {
+            if (any) Log.Write("Hit collider was null!");
+            return;
+        }
+        Log.Write("Jel prvi klik? " + firstClick);
+        if (firstClick)
+        {
+            var def = palette.Count > 0 ? palette[Math.Clamp(colorPaletteConfig.defaultColorIndex, 0, palette.Count - 1)] : currentColor;
+            Log.Write("A koje su boje? " + currentColor + " " + def);
+            if (ColorPalette.Same(currentColor, def) && colorsPanel is not null) { colorsPanelOpen = true; colorsPanel.SetActive(mode == SceneMode.Draw || colorsPanel.activeSelf); }
+            firstClick = false;
+        }
+        if (mode == SceneMode.Draw)
+        {
+            if (part.GetComponent<ColorizeDefault>() is { } own) { own.Colorize(undoController); return; }
+            var c = PartColor.Of(part);
+            if (!ColorPalette.Same(c, currentColor) && part.tag != PictureTags.Sky)
+            {
+                undoController?.AddStep(new Step { type = Step.Recoloured, target = part, color = c, previewColor = currentColor });
+                PartColor.Set(part, currentColor);
+                part.GetComponent<ComplexDrawable>()?.PaintObjects(currentColor);
+                StudioAnimations.PlayOnClick(part);
+                SoundManager.Instance?.Play_SoundFX(AudioName.Pop);
+            }
+        }
+    }
+
+    /// <summary>An entry of the side panel was pressed: in the puzzle its piece is taken, otherwise a new sticker.</summary>
+    public void ConstuctSpawn(GameObject target)
+    {
+        if (target is null || episodeHolder is null) return;
+        if (mode == SceneMode.Puzzle)
+        {
+            if (selectedObject is not null && !selectedObject.IsDestroyed) Destroy(selectedObject);
+            var piece = Instantiate(target, episodeHolder);
+            piece.name = target.name + "_Piece";
+            piece.transform.localRotation = target.transform.localRotation;
+            foreach (var c in piece.GetComponents<Collider2D>()) c.enabled = false;
+            PartColor.Set(piece, Color.White);
+            puzzleTarget = target;
+            selectedObject = piece;
+            MoveObject();
+            return;
+        }
+        if (isSpawn) return;
+        isSpawn = true;
+        var sticker = Instantiate(target, stickerHolder ?? episodeHolder);
+        sticker.SetActive(true);
+        selectedObject = sticker;
+        buildModeSelectedObject = sticker;
+        MoveObject();
+        var lp = sticker.transform.localPosition;
+        sticker.transform.localPosition = new Vector3(lp.X, lp.Y, -6.6f);
+    }
+
+    private void MoveObject()
+    {
+        if (selectedObject is null || episodeHolder is null) return;
+        var w = PictureTap.World(Pointer, episodeHolder);
+        var t = selectedObject.transform;
+        t.position = new Vector3(w.X, w.Y, t.position.Z);
+    }
+
+    /// <summary>A piece let go: near its place it goes in, elsewhere it goes back to the panel.</summary>
+    private void ReleasePiece()
+    {
+        var piece = selectedObject;
+        selectedObject = null;
+        if (piece is null || puzzleTarget is null) return;
+        var place = puzzleTarget;
+        var here = place.transform.parent!.InverseTransformPoint(piece.transform.position);
+        float d = Vector2.Distance(new Vector2(here.X, here.Y), new Vector2(place.transform.localPosition.X, place.transform.localPosition.Y));
+        piece.SetActive(false);
+        Destroy(piece);
+        if (d > PlaceReach * MathF.Max(1f, puzzleTargetOffset / 0.6f * 0.6f)) { SoundManager.Instance?.Play_SoundFX(AudioName.Pop); return; }
+        PartColor.Set(place, Color.White);
+        foreach (var e in constructObjectPointers.Where(e => e is not null && !e.IsDestroyed && e.GetComponent<PieceEntry>()?.target == place).ToList())
+            e.SetActive(false);
+        puzzleHits++;
+        SoundManager.Instance?.Play_SoundFX(AudioName.Pop);
+        Log.Write("Piece placed " + puzzleHits + "/" + puzzlePieces);
+        if (puzzlePieces > 0 && puzzleHits >= puzzlePieces) Victory();
+    }
+
+    private void ProcessDeselection()
+    {
+        if (isSpawn && selectedObject is { } placed)
+        {
+            if (objectsPanel is not null && PictureTap.OverRect(objectsPanel.transform as RectTransform, Pointer, objectsPanel.transform))
+            {
+                Destroy(placed);
+                if (buildModeSelectedObject == placed) buildModeSelectedObject = null;
+            }
+            else undoController?.AddStep(new Step { type = Step.Placed, target = placed });
+        }
+        selectedObject = null;
+        isSpawn = false;
+    }
+
+    // ---------------------------------------------------------------- the sticker buttons
+
+    private Transform? Visual => buildModeSelectedObject is { IsDestroyed: false } o ? (o.transform.childCount > 0 ? o.transform.GetChild(0) : o.transform) : null;
+
+    public void ObjCtrl_ScaleUp() => ScaleBy(+0.1f);
+    public void ObjCtrl_ScaleDown() => ScaleBy(-0.1f);
+
+    private void ScaleBy(float step)
+    {
+        if (Visual is not { } v) return;
+        var s = v.localScale;
+        if (step > 0 ? MathF.Abs(s.X) >= 2f : MathF.Abs(s.X) <= 0.5f) return;
+        float sign = s.X < 0 ? -1 : 1;
+        var ns = new Vector3(s.X + sign * step, s.Y + step, s.Z);
+        v.localScale = ns;
+        var root = buildModeSelectedObject!.transform;
+        if (root.childCount > 1) root.GetChild(1).localScale = ns;
+    }
+
+    public void ObjCtrl_Flip()
+    {
+        if (Visual is not { } v) return;
+        v.localScale = new Vector3(-v.localScale.X, v.localScale.Y, v.localScale.Z);
+    }
+
+    public void ObjCtrl_BringToFront()
+    {
+        if (buildModeSelectedObject is not { IsDestroyed: false } o) return;
+        var p = o.transform.localPosition;
+        if (p.Z > -4f) o.transform.localPosition = p with { Z = p.Z - 1 };
+    }
+
+    public void ObjCtrl_MoveToBack()
+    {
+        if (buildModeSelectedObject is not { IsDestroyed: false } o) return;
+        var p = o.transform.localPosition;
+        if (MathF.Abs(-4f - p.Z) >= 2f) o.transform.localPosition = p with { Z = p.Z + 1 };
+    }
+
+    // ---------------------------------------------------------------- back and leaving
+
+    /// <summary>The in-picture back button: an interstitial is offered, then the pictures come back.</summary>
+    public void BackButton()
+    {
+        if (episodeInstance is null || escaping) return;
+        gameEnabled = false;
+        Timer.Schedule(this, 0.3f, () => AdsManager.Instance?.ShowInterstitial());
+        Timer.Schedule(this, 1f, GoToEpisodes);
+    }
+
+    public void ProcessBackPress()
+    {
+        if (!scenePanelOpen && !episodePanelOpen && gameEnabled)
+        {
+            var list = menus?.disabledObjects;
+            if (list is null || list.Count < 3) Log.Write("SceneController: the menu manager has fewer than three pop-ups; Back goes to the pictures");
+            else if (list[2] is { } popUp && popUp.activeInHierarchy) { menus!.ClosePopUpMenu(popUp); return; }
+            Log.Write("BACK - TO EPISODES");
+            if (!switchingMode) GoToEpisodes();
+        }
+        else if (episodePanelOpen && episodeInstance is null)
+        {
+            Log.Write("BACK - TO SCENES");
+            GoToScenes();
+            episodePanelOpen = false;
+        }
+        else if (scenePanelOpen)
+        {
+            Log.Write("BACK - TO M MENU");
+            scenePanelOpen = false;
+            GoToMainMenu();
+        }
+    }
+
+    public void GoToEpisodes()
+    {
+        episodePanelOpen = true;
+        interactionBlocker?.SetActive(false);
+        objectsPanel?.SetActive(false);
+        colorsPanel?.SetActive(false);
+        buttonsHolder?.SetActive(false);
+        gameEnabled = false;
+        UnloadEpisode();
+        if (ConstructKind) { GoToScenes(); return; }
+        SetEpisodes(Scene);
+        selectScenePanel?.SetActive(false);
+        if (PuzzleKind) mode = SceneMode.Puzzle;
+    }
+
+    public void GoToScenes()
+    {
+        if (!ConstructKind) selectScenePanel?.SetActive(true);
+        selectEpisodePanel?.SetActive(false);
+        episodePanelOpen = false;
+        scenePanelOpen = true;
+    }
+
+    public void GoToMainMenu()
+    {
+        escaping = true;
+        if (curtains?.GetComponent<Animator>() is { } a) a.Play(TransitionAnimations.Closed);
+        GameController.canShowStartInterstitial = true;
+        Timer.Schedule(this, MenuDelay, LoadMenu);
+    }
+
+    public void LoadMenu() => SceneManager.LoadScene(BabyScenes.Main);
+}
+
+/// <summary>An entry of the side panel: pressing it takes its piece (or sticker) into the finger.</summary>
+public sealed class PieceEntry : Behaviour, IPointerDownHandler
+{
+    public GameObject? target;
+    public SceneController? studio;
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (studio is null || target is null || !studio.gameEnabled) return;
+        studio.ConstuctSpawn(target);
+    }
+}

@@ -1,0 +1,109 @@
+using Pumlet;
+using Pumlet.Tests.Support;
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Engine.Desktop.Tests;
+
+/// <summary>
+/// The birthday party drawn in a real window with each baby at several window shapes: as it opens, in the
+/// middle (a hat on, a cake on the table, the glasses tray open) and at the end with everything chosen, the
+/// disco on and Next showing; the child plays headless between the pictures. Set BABY_SHOTS_DIR to keep the
+/// pictures for a look.
+/// </summary>
+public class BirthdayShotsTests
+{
+    public static TheoryData<string, int, int> BabiesAndWindows() => new()
+    {
+        // shapes that fit the test display (1920×1080): 16:9, 4:3, a wide phone and a tall one
+        { "BabyBoy", 1920, 1080 }, { "BabyGirl", 1920, 1080 }, { "BabyGirl", 1024, 768 }, { "BabyBoy", 1920, 864 }, { "BabyGirl", 540, 1080 },
+    };
+
+    private static void Choose(LevelRun run, int category, int choice)
+    {
+        run.Tap("Button" + BirthdayScene.CategoryNames[category]).Wait(0.5f);
+        run.Tap(BirthdayScene.ChoiceName(category, choice)).Wait(0.4f);
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(BabiesAndWindows))]
+    public void The_party_is_drawn_at_the_start_in_the_middle_and_at_the_end(string baby, int width, int height)
+    {
+        using var temp = new TempFolder();
+        var folder = Environment.GetEnvironmentVariable("BABY_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
+        Directory.CreateDirectory(folder);
+        string Shot(string stage) => Path.Combine(folder, $"Birthday-{baby}-{width}x{height}-{stage}.png");
+
+        using var run = new LevelRun(BabyScenes.Birthday, baby, width, height);
+        Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "birthday shots" }, out var reason), reason);
+        using var cache = new TempFolder();
+        try
+        {
+            using var renderer = new RaylibRenderer(cache.Path);
+            Raylib.SetTargetFPS(0);
+            Draw(renderer, Shot("start"));
+            Runtime.RenderHook = null;
+            Choose(run, BirthdayLevelManager.HatCategory, 0);
+            Choose(run, BirthdayLevelManager.CakeCategory, 2);
+            run.Tap("Button" + BirthdayScene.CategoryNames[BirthdayLevelManager.GlassesCategory]).Wait(0.6f);
+            Draw(renderer, Shot("middle"));
+            Runtime.RenderHook = null;
+            run.Tap(BirthdayScene.ChoiceName(BirthdayLevelManager.GlassesCategory, 3)).Wait(0.4f);
+            Choose(run, BirthdayLevelManager.BalloonCategory, 0);
+            run.Wait(BirthdayLevelManager.BalloonAwayTime);
+            run.Tap(BirthdayScene.ChoiceName(BirthdayLevelManager.BalloonCategory, 1)).Wait(0.4f);
+            Choose(run, BirthdayLevelManager.ExtrasCategory, 1);
+            for (int i = 2; i <= BirthdayScene.ExtraNames.Length; i++) run.Tap(BirthdayScene.ChoiceName(BirthdayLevelManager.ExtrasCategory, i)).Wait(0.4f);
+            run.Run.Menus.ClosePopUpMenu(GameObject.Find("ExtrasPanel")!);
+            run.Tap("Cake3").Wait(1.5f);
+            Assert.True(run.Shows("Canvas/UIButtonsHolder/ButtonNext"));
+            Draw(renderer, Shot("end"));
+        }
+        finally
+        {
+            DesktopHost.Close();
+        }
+
+        foreach (var stage in new[] { "start", "middle", "end" })
+        {
+            using var png = SKBitmap.Decode(Shot(stage));
+            Assert.Equal((width, height), (png.Width, png.Height));
+            Assert.True(DistinctColours(png) > 200, $"{stage}: too few colours for a drawn party");
+        }
+        using (var start = SKBitmap.Decode(Shot("start")))
+        using (var end = SKBitmap.Decode(Shot("end")))
+            Assert.True(Differing(start, end) > 0.05, "the decorated party looks like the bare one");
+        Assert.Equal(0, Runtime.CaughtExceptions);
+    }
+
+    private static void Draw(RaylibRenderer renderer, string file)
+    {
+        DesktopHost.Start(new WindowSettings(), renderer.Draw);
+        for (int i = 0; i < 4; i++) Assert.True(DesktopHost.Frame(), "the window closed");
+        bool saved = false;
+        DesktopHost.Start(new WindowSettings { AfterFrame = _ => { DesktopHost.SaveScreenshot(file); saved = true; } }, renderer.Draw);
+        Assert.True(DesktopHost.Frame(), "the window closed");
+        Assert.True(saved && File.Exists(file), $"no picture {file}");
+    }
+
+    private static int DistinctColours(SKBitmap png)
+    {
+        var seen = new HashSet<uint>();
+        for (int y = 0; y < png.Height; y += 7)
+            for (int x = 0; x < png.Width; x += 7)
+                seen.Add((uint)png.GetPixel(x, y));
+        return seen.Count;
+    }
+
+    private static double Differing(SKBitmap a, SKBitmap b)
+    {
+        int n = 0, diff = 0;
+        for (int y = 0; y < a.Height; y += 5)
+            for (int x = 0; x < a.Width; x += 5, n++)
+            {
+                SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+                if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 60) diff++;
+            }
+        return (double)diff / n;
+    }
+}

@@ -1,0 +1,111 @@
+using Pumlet;
+using Pumlet.Tests.Support;
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Engine.Desktop.Tests;
+
+/// <summary>
+/// The playground drawn in a real window with each baby at several window shapes: as it opens, with the castle
+/// pop-up open in the third round, the roofs melted after the baby's splash, with the castle built and the teddy on the swing, and at the end with the
+/// three toys down the slide and Next showing; the child plays headless between the pictures. Set
+/// BABY_SHOTS_DIR to keep the pictures for a look.
+/// </summary>
+public class PlaygroundShotsTests
+{
+    private const string Body = "Canvas/PopUps/" + PlaygroundScene.PopUpName + "/AnimationHolder/Body";
+
+    public static TheoryData<string, int, int> BabiesAndWindows() => new()
+    {
+        // shapes that fit the test display (1920×1080): 16:9, 4:3, a wide phone and a tall one
+        { "BabyBoy", 1920, 1080 }, { "BabyGirl", 1920, 1080 }, { "BabyBoy", 1024, 768 }, { "BabyGirl", 1920, 864 }, { "BabyBoy", 540, 1080 },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(BabiesAndWindows))]
+    public void The_playground_is_drawn_at_the_start_with_the_castle_pop_up_after_the_splash_on_the_swing_and_at_the_end(string baby, int width, int height)
+    {
+        using var temp = new TempFolder();
+        var folder = Environment.GetEnvironmentVariable("BABY_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
+        Directory.CreateDirectory(folder);
+        string Shot(string stage) => Path.Combine(folder, $"Playground-{baby}-{width}x{height}-{stage}.png");
+        string[] stages = ["start", "castle", "splash", "swing", "end"];
+
+        using var run = new LevelRun(BabyScenes.Playground, baby, width, height);
+        Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "playground shots" }, out var reason), reason);
+        using var cache = new TempFolder();
+        try
+        {
+            using var renderer = new RaylibRenderer(cache.Path);
+            Raylib.SetTargetFPS(0);
+            Draw(renderer, Shot("start"));
+            Runtime.RenderHook = null;
+            for (int round = 0; round < 2; round++)
+                run.Drop(PlaygroundScene.CastleItems[round], "SandpitTarget").Tap(Body + "/" + MenuManager.ExitName).Wait(0.3f);
+            run.Drop("WateringCan", "SandpitTarget")
+               .Tap(Body + "/Tabs/TabTower").Tap(Body + "/Categories/TowerPanel/Tower2").Wait(0.5f);
+            Draw(renderer, Shot("castle"));
+            Runtime.RenderHook = null;
+            run.Tap(Body + "/" + MenuManager.ExitName).Wait(1.8f);
+            Draw(renderer, Shot("splash"));
+            Runtime.RenderHook = null;
+            run.Wait(PlaygroundLevelManager.AfterSplash - 1.5f);
+            foreach (var item in PlaygroundScene.CastleItems.Skip(3))
+                run.Drop(item, "SandpitTarget").Tap(Body + "/" + MenuManager.ExitName).Wait(0.3f);
+            run.Drop("Teddy", "SwingSeat").Wait(1.5f);
+            Draw(renderer, Shot("swing"));
+            Runtime.RenderHook = null;
+            run.Wait(PlaygroundLevelManager.SwingTime + PlaygroundLevelManager.RideItem);
+            foreach (var toy in PlaygroundScene.SlideToys) run.Drop(toy, "SlideTop");
+            run.Wait(PlaygroundLevelManager.NextDelay + 0.5f);
+            Assert.True(run.Shows("Canvas/UIButtonsHolder/ButtonNext"));
+            Draw(renderer, Shot("end"));
+        }
+        finally
+        {
+            DesktopHost.Close();
+        }
+
+        foreach (var stage in stages)
+        {
+            using var png = SKBitmap.Decode(Shot(stage));
+            Assert.Equal((width, height), (png.Width, png.Height));
+            Assert.True(DistinctColours(png) > 200, $"{stage}: too few colours for a drawn playground");
+        }
+        using (var start = SKBitmap.Decode(Shot("start")))
+        using (var swing = SKBitmap.Decode(Shot("swing")))
+            Assert.True(Differing(start, swing) > 0.03, "the built castle and the swing look like the start");
+        Assert.Equal(0, Runtime.CaughtExceptions);
+    }
+
+    private static void Draw(RaylibRenderer renderer, string file)
+    {
+        DesktopHost.Start(new WindowSettings(), renderer.Draw);
+        for (int i = 0; i < 4; i++) Assert.True(DesktopHost.Frame(), "the window closed");
+        bool saved = false;
+        DesktopHost.Start(new WindowSettings { AfterFrame = _ => { DesktopHost.SaveScreenshot(file); saved = true; } }, renderer.Draw);
+        Assert.True(DesktopHost.Frame(), "the window closed");
+        Assert.True(saved && File.Exists(file), $"no picture {file}");
+    }
+
+    private static int DistinctColours(SKBitmap png)
+    {
+        var seen = new HashSet<uint>();
+        for (int y = 0; y < png.Height; y += 7)
+            for (int x = 0; x < png.Width; x += 7)
+                seen.Add((uint)png.GetPixel(x, y));
+        return seen.Count;
+    }
+
+    private static double Differing(SKBitmap a, SKBitmap b)
+    {
+        int n = 0, diff = 0;
+        for (int y = 0; y < a.Height; y += 5)
+            for (int x = 0; x < a.Width; x += 5, n++)
+            {
+                SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+                if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 60) diff++;
+            }
+        return (double)diff / n;
+    }
+}

@@ -1,0 +1,160 @@
+using Pumlet;
+using Pumlet.Tests.Support;
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Engine.Desktop.Tests;
+
+/// <summary>
+/// Bedtime drawn in a real window with each baby at the window shapes of the test display: as it opens, with
+/// the pyjamas to choose, tucked in mid-way (pillow, blanket, the rattle on the shelf), the story read in the
+/// cot and asleep at the end; and the picture book on its own at each shape, on its first page, mid-turn and
+/// in other scripts. The child plays headless between the pictures. Set BABY_SHOTS_DIR to keep them for a look.
+/// </summary>
+public class SleepShotsTests
+{
+    public static TheoryData<string, int, int> BabiesAndWindows() => new()
+    {
+        { "BabyBoy", 1920, 1080 }, { "BabyGirl", 1920, 1080 }, { "BabyBoy", 1024, 768 }, { "BabyGirl", 1920, 864 }, { "BabyGirl", 540, 1080 },
+    };
+
+    private static string Folder(TempFolder temp)
+    {
+        var folder = Environment.GetEnvironmentVariable("BABY_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(BabiesAndWindows))]
+    public void Bedtime_is_drawn_from_the_first_wish_to_the_baby_asleep(string baby, int width, int height)
+    {
+        using var temp = new TempFolder();
+        var folder = Folder(temp);
+        string Shot(string stage) => Path.Combine(folder, $"Sleep-{baby}-{width}x{height}-{stage}.png");
+        var stages = new (string Stage, string Until)[] { ("start", "Rattle"), ("pyjamas", "Pyjamas"), ("middle", "Washcloth"), ("book", "Story"), ("end", "") };
+
+        using var run = Bedtime.Bedroom(baby, width, height);
+        Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "bedtime shots" }, out var reason), reason);
+        using var cache = new TempFolder();
+        try
+        {
+            using var renderer = new RaylibRenderer(cache.Path);
+            Raylib.SetTargetFPS(0);
+            string? from = null;
+            foreach (var (stage, until) in stages)
+            {
+                Bedtime.Until(until, baby, run, from ?? Bedtime.Steps[0].Step);
+                from = until;
+                if (stage == "book") Bedtime.Read(run, 2);
+                run.Wait(stage == "end" ? 2.5f : 0.8f);
+                Draw(renderer, Shot(stage));
+                Runtime.RenderHook = null;
+                if (stage == "book")
+                {
+                    Bedtime.Read(run, Drive.Anywhere(Bedtime.Book).GetComponentInChildren<MiniGameReadBook>(true)!.pages.Length - 2);
+                    from = "";   // the story is read
+                }
+            }
+            Assert.True(run.Shows("Canvas/UIButtonsHolder/ButtonNext"));
+        }
+        finally
+        {
+            DesktopHost.Close();
+        }
+
+        foreach (var (stage, _) in stages)
+        {
+            using var png = SKBitmap.Decode(Shot(stage));
+            Assert.Equal((width, height), (png.Width, png.Height));
+            Assert.True(DistinctColours(png) > 200, $"{stage}: too few colours for a drawn bedroom");
+        }
+        using (var start = SKBitmap.Decode(Shot("start")))
+        using (var end = SKBitmap.Decode(Shot("end")))
+            Assert.True(Differing(start, end) > 0.03, "the end looks like the start");
+        Assert.Equal(0, Runtime.CaughtExceptions);
+    }
+
+    public static TheoryData<int, int, string> BookShapes() => new()
+    {
+        { 1920, 1080, "en" }, { 1024, 768, "fr" }, { 1920, 864, "ja" }, { 540, 1080, "en" }, { 1920, 1080, "ar" }, { 1920, 1080, "ru" },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(BookShapes))]
+    public void The_picture_book_is_drawn_on_its_own_at_each_window_shape(int width, int height, string language)
+    {
+        using var temp = new TempFolder();
+        var folder = Folder(temp);
+        string Shot(string stage) => Path.Combine(folder, $"Book-{language}-{width}x{height}-{stage}.png");
+        var saved = Localization.Shared;
+        try
+        {
+            using var book = new BookFixture(width, height);
+            var tables = new Localization(Log.Write);
+            tables.LoadFolder(Path.Combine(AssetFolders.Root, "translations", "book"));
+            tables.CurrentLanguage = language;
+            Localization.Shared = tables;
+            book.Open();
+            Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "book shots" }, out var reason), reason);
+            using var cache = new TempFolder();
+            try
+            {
+                using var renderer = new RaylibRenderer(cache.Path);
+                Raylib.SetTargetFPS(0);
+                Draw(renderer, Shot("page1"));
+                Runtime.RenderHook = null;
+                for (int i = 0; i < 3; i++) { book.Run.Host.Tap(BookFixture.NextPage); book.Run.Host.RunFor(1.6f); }
+                book.Run.Host.Tap(BookFixture.NextPage);
+                book.Run.Host.RunFor(0.2f);
+                Draw(renderer, Shot("turning"));
+                Runtime.RenderHook = null;
+                book.Run.Host.RunFor(1.4f);
+                Draw(renderer, Shot("page5"));
+            }
+            finally
+            {
+                DesktopHost.Close();
+            }
+        }
+        finally { Localization.Shared = saved; }
+        foreach (var stage in new[] { "page1", "turning", "page5" })
+        {
+            using var png = SKBitmap.Decode(Shot(stage));
+            Assert.Equal((width, height), (png.Width, png.Height));
+            Assert.True(DistinctColours(png) > 150, $"{stage}: too few colours for a drawn book");
+        }
+        Assert.Equal(0, Runtime.CaughtExceptions);
+    }
+
+    private static void Draw(RaylibRenderer renderer, string file)
+    {
+        DesktopHost.Start(new WindowSettings(), renderer.Draw);
+        for (int i = 0; i < 4; i++) Assert.True(DesktopHost.Frame(), "the window closed");
+        bool saved = false;
+        DesktopHost.Start(new WindowSettings { AfterFrame = _ => { DesktopHost.SaveScreenshot(file); saved = true; } }, renderer.Draw);
+        Assert.True(DesktopHost.Frame(), "the window closed");
+        Assert.True(saved && File.Exists(file), $"no picture {file}");
+    }
+
+    private static int DistinctColours(SKBitmap png)
+    {
+        var seen = new HashSet<uint>();
+        for (int y = 0; y < png.Height; y += 7)
+            for (int x = 0; x < png.Width; x += 7)
+                seen.Add((uint)png.GetPixel(x, y));
+        return seen.Count;
+    }
+
+    private static double Differing(SKBitmap a, SKBitmap b)
+    {
+        int n = 0, diff = 0;
+        for (int y = 0; y < a.Height; y += 5)
+            for (int x = 0; x < a.Width; x += 5, n++)
+            {
+                SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+                if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 60) diff++;
+            }
+        return (double)diff / n;
+    }
+}
