@@ -75,15 +75,17 @@ public class LunchTests
         Assert.Same(level.thoughts[2], Wish(run));
 
         // the potion colours a new bowl of porridge and fills a spoon with it
-        run.Tap("PotionButton").Tap(Kitchen.PotionDone).Wait(0.5f);
+        run.Tap("PotionButton").Brew();
+        var brewed = Drive.Anywhere(PotionRun.GamePath).GetComponent<MagicPotionManager>()!.BrewedColor;
         Assert.False(run.Shows("Bowl"));
         Assert.False(run.Shows("PotionButton"));
         Assert.True(run.Shows("MagicBowl") && run.Shows("MagicSpoonful"));
-        AssertColour(LunchLevelManager.MagicPorridge, Drive.Anywhere("MagicTopping").GetComponent<Image>()!.color, alpha: true);
-        AssertColour(LunchLevelManager.MagicPorridge, Drive.Anywhere("MagicSpoonful").GetComponent<Image>()!.color, alpha: true);
+        // the porridge takes the brew's colour
+        AssertColour(brewed.WithAlpha(1f), Drive.Anywhere("MagicTopping").GetComponent<Image>()!.color, alpha: true);
+        AssertColour(brewed.WithAlpha(1f), Drive.Anywhere("MagicSpoonful").GetComponent<Image>()!.color, alpha: true);
         run.Hold("MagicSpoon", "MagicMouthTarget", LunchScene.SpoonHold + 0.3f);
         Assert.False(run.Shows("MagicSpoonful"));
-        AssertColour(LunchLevelManager.MagicMess, Smear.color);
+        AssertColour(brewed, Smear.color);
         run.Rub("Napkin", "FaceTarget");
         Assert.Equal(3, level.PhasesDone);
         Assert.Same(level.thoughts[3], Wish(run));
@@ -224,7 +226,7 @@ public class LunchTests
     [Theory]
     [InlineData("StoveButton", CookingPopUp.Name)]
     [InlineData("MilkButton", MilkPopUp.Name)]
-    [InlineData("PotionButton", StandInPotion.Name)]
+    [InlineData("PotionButton", MagicPotionBuilder.PopUpName)]
     public void A_pop_up_left_by_Back_half_way_gives_its_button_back_and_opened_again_it_finishes_the_step(string opener, string popUp)
     {
         using var run = Kitchen.Lunch();
@@ -254,7 +256,7 @@ public class LunchTests
         Assert.Equal(counted.ActionsDoneInPhase + 1, level.ActionsDoneInPhase);
         if (opener == "StoveButton") run.Cook().Wait(MiniGameCooking.FinishDelay + 0.3f);
         else if (opener == "MilkButton") run.MakeMilk().Wait(0.3f);
-        else run.Tap(Kitchen.PotionDone).Wait(0.3f);
+        else run.Brew();
         Assert.Equal(counted.ActionsDoneInPhase + 2, level.ActionsDoneInPhase);
         Assert.False(run.Shows(opener) && Drive.Anywhere(opener).GetComponent<Button>()!.interactable);
     }
@@ -279,7 +281,8 @@ public class LunchTests
         Assert.Equal((2, 2), (level.PhasesDone, level.ActionsDoneInPhase));
         Assert.True(GameObject.Find("MagicBowl") != null);
         Assert.True(Drive.Anywhere("MagicSpoon").GetComponent<ItemDrag>()!.isDraggable);
-        StandInPotion.Register();
+        // without a brew the porridge takes the kitchen's own magic colour
+        Assert.Equal(LunchLevelManager.MagicPorridge, Drive.Anywhere("MagicTopping").GetComponent<Image>()!.color);
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public class LunchShotsTests
                .Feed("Spoon", "ScoopTarget", "SpoonMouthTarget", LunchScene.SpoonHold + 0.3f).Wait(1f);
             Take("spoon");
             run.Rub("Napkin", "FaceTarget")
-               .Tap("PotionButton").Tap(Kitchen.PotionDone).Wait(1.5f);
+               .Tap("PotionButton").Brew().Wait(0.5f);
             Take("potion");
             run.Hold("MagicSpoon", "MagicMouthTarget", LunchScene.SpoonHold + 0.3f)
                .Rub("Napkin", "FaceTarget")

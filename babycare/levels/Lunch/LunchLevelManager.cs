@@ -154,9 +154,10 @@ public sealed class LunchLevelManager : LevelManager
                 break;
             case 1:
                 var spoon = Entry(2, 2);
-                Tint(FirstChild(FirstChild(TargetOf(spoon))), MagicPorridge);
+                var magic = Brewed();
+                Tint(FirstChild(FirstChild(TargetOf(spoon))), magic);
                 var filling = FirstChild(spoon);
-                Tint(filling, MagicPorridge);
+                Tint(filling, magic);
                 if (filling != null) filling.gameObject.SetActive(true);
                 var button = Entry(2, 0);
                 Hide(button);
@@ -169,7 +170,7 @@ public sealed class LunchLevelManager : LevelManager
                 HideFilling(Entry(2, 2));
                 ResetTargets(Entry(2, 3));
                 Reset(Entry(2, 3));
-                Tint(FirstChild(TargetOf(Entry(2, 3))), MagicMess);
+                Tint(FirstChild(TargetOf(Entry(2, 3))), Brewed().WithAlpha(MagicMess.A));
                 RunEffect(Entry(2, 3), 0);
                 BabyPlays(BabyCharacter.ActionEat);
                 Baby?.HideThought();
@@ -262,6 +263,14 @@ public sealed class LunchLevelManager : LevelManager
     [NotCopied] private bool _openerWasHidden;
 
     // ---------------------------------------------------------------- helpers
+
+    /// <summary>The colour the potion brewed (the porridge's), or the kitchen's own magic colour when there was no brew.</summary>
+    private Color Brewed()
+    {
+        var potion = Entry(2, 1);
+        var brew = potion != null ? potion.GetComponentInChildren<MagicPotionManager>(true) : null;
+        return brew != null ? brew.BrewedColor.WithAlpha(MagicPorridge.A) : MagicPorridge;
+    }
 
     /// <summary>Shows wish <paramref name="i"/> in the baby's bubble.</summary>
     private void Think(int i)

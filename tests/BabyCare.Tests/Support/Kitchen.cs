@@ -13,14 +13,38 @@ internal static class Kitchen
 {
     public const string Next = "Canvas/UIButtonsHolder/ButtonNext";
     public const string Home = "Canvas/UIButtonsHolder/ButtonHome";
-    public const string PotionPopUp = "Canvas/PopUps/" + StandInPotion.Name;
-    public const string PotionDone = PotionPopUp + "/AnimationHolder/Body/ButtonDone";
+    public const string PotionPopUp = PotionRun.PopUpPath;
 
-    /// <summary>The lunch level with <paramref name="baby"/>, the stand-in potion registered.</summary>
+    /// <summary>The lunch level with <paramref name="baby"/>.</summary>
     public static LevelRun Lunch(string baby = "BabyBoy", int width = 1920, int height = 1080)
+        => new(BabyScenes.Lunch, baby, width, height);
+
+    /// <summary>The potion brewed in the magic-potion pop-up: every wanted bottle poured into the cauldron, then the blender's knob; the pop-up closes by itself.</summary>
+    public static LevelRun Brew(this LevelRun run)
     {
-        StandInPotion.Register();
-        return new LevelRun(BabyScenes.Lunch, baby, width, height);
+        var host = run.Host;
+        if (!host.RunUntil(() => GameObject.Find(PotionRun.PopUpPath) != null, 3f)) throw new Xunit.Sdk.XunitException("the potion pop-up is not open");
+        var game = Drive.Anywhere(PotionRun.GamePath).GetComponent<MagicPotionManager>()!;
+        bool Resting() => !game.pouringSequenceStarted && !game.gameCompleted;
+        host.RunFor(MagicPotionManager.StartDelay + 0.1f);
+        if (!host.RunUntil(Resting, 5f)) throw new Xunit.Sdk.XunitException("the potion game never came to rest");
+        host.RunFor(1.2f);
+        var wanted = game.missionItems.Select(m => m.GetComponent<PotionScript>()).Where(m => m is { potionUsed: false, potionIndex: >= 0 }).Select(m => m!.potionIndex).ToList();
+        foreach (var i in wanted)
+        {
+            var bottle = Drive.Anywhere(PotionRun.BottlePath(i)).GetComponent<PotionScript>()!;
+            host.Carry(PotionRun.BottlePath(i), PotionRun.CauldronPath);
+            if (!host.RunUntil(() => bottle.pouring, 2f)) throw new Xunit.Sdk.XunitException($"bottle {i} did not pour over the cauldron");
+            host.Release();
+            host.RunFor(MagicPotionManager.StartDelay + 0.1f);
+            if (!host.RunUntil(Resting, 5f)) throw new Xunit.Sdk.XunitException("the potion game never came to rest");
+            host.RunFor(1.2f);
+        }
+        var knob = Drive.Anywhere(PotionRun.KnobPath).GetComponent<Button>()!;
+        if (!host.RunUntil(() => knob.IsInteractable(), 3f)) throw new Xunit.Sdk.XunitException("the blender's knob can't be pressed");
+        host.Tap(PotionRun.KnobPath);
+        host.RunFor(MagicPotionManager.BlendLength + MenuManager.HideDelay + 0.2f);
+        return run;
     }
 
     /// <summary>The porridge cooked in the cooking pop-up, step by step (the pop-up then closes by itself).</summary>
@@ -69,7 +93,7 @@ internal static class Kitchen
               .Rub("Napkin", "FaceTarget");
 
     public static LevelRun ThroughPotion(this LevelRun run)
-        => run.Tap("PotionButton").Tap(PotionDone).Wait(0.3f)
+        => run.Tap("PotionButton").Brew()
               .Hold("MagicSpoon", "MagicMouthTarget", LunchScene.SpoonHold + 0.3f)
               .Rub("Napkin", "FaceTarget");
 
@@ -148,36 +172,4 @@ internal sealed record MiniGameFixture(LevelRun Run, GameObject PopUp, Recorder 
     public T Game<T>() where T : KitchenMiniGame => PopUp.GetComponentInChildren<T>(true)!;
 
     public void Dispose() => Run.Dispose();
-}
-
-/// <summary>The magic potion's stand-in: a board whose tick raises the mini-game's event and closes it; its cross only closes it.</summary>
-public sealed class StandInPotion : Behaviour
-{
-    public const string Name = "PopUpMagicPotion";
-
-    public GameEvent? finished;
-    public MenuManager? menus;
-    public int brewed;
-
-    public static void Register() => MiniGames.Register(MiniGames.MagicPotion, Build);
-
-    public static GameObject Build(Transform popUps, MenuManager menus, GameEvent finished, int index)
-    {
-        var board = BabyShell.PopUp(Name, popUps, large: true);
-        var potion = board.Root.AddComponent<StandInPotion>();
-        potion.finished = finished;
-        potion.menus = menus;
-        Kit.Button("ButtonDone", board.Body, new Vector2(0, -80), new Vector2(220, 220), BabyArt.ButtonYes, BabyColors.Mint, potion, nameof(Done));
-        var exit = Kit.Button(MenuManager.ExitName, board.Body, new Vector2(-80, -80), new Vector2(150, 150), BabyArt.ButtonClose, KitColors.Red,
-            menus, nameof(MenuManager.ButtonClickSound), new Vector2(1, 1));
-        exit.onClick.AddPersistent(menus, nameof(MenuManager.ClosePopUpMenu), board.Root);
-        return board.Root;
-    }
-
-    public void Done()
-    {
-        brewed++;
-        finished?.Rise();
-        menus?.ClosePopUpMenu(gameObject);
-    }
 }
