@@ -38,7 +38,7 @@ public class LunchShotsTests
             Raylib.SetTargetFPS(0);
             void Take(string stage)
             {
-                Draw(renderer, Shot(stage));
+                WindowShots.Draw(renderer, Shot(stage));
                 Runtime.RenderHook = null;
             }
             run.Wait(1f);
@@ -81,42 +81,11 @@ public class LunchShotsTests
         {
             using var png = SKBitmap.Decode(Shot(stage));
             Assert.Equal((width, height), (png.Width, png.Height));
-            Assert.True(DistinctColours(png) > 200, $"{stage}: too few colours for a drawn kitchen");
+            Assert.True(WindowShots.DistinctColours(png) > 200, $"{stage}: too few colours for a drawn kitchen");
         }
         using (var start = SKBitmap.Decode(Shot("start")))
         using (var cooking = SKBitmap.Decode(Shot("cooking")))
-            Assert.True(Differing(start, cooking) > 0.1, "the cooking pop-up looks like the kitchen");
+            Assert.True(WindowShots.Differing(start, cooking) > 0.1, "the cooking pop-up looks like the kitchen");
         Assert.Equal(0, Runtime.CaughtExceptions);
-    }
-
-    private static void Draw(RaylibRenderer renderer, string file)
-    {
-        DesktopHost.Start(new WindowSettings(), renderer.Draw);
-        for (int i = 0; i < 4; i++) Assert.True(DesktopHost.Frame(), "the window closed");
-        bool saved = false;
-        DesktopHost.Start(new WindowSettings { AfterFrame = _ => { DesktopHost.SaveScreenshot(file); saved = true; } }, renderer.Draw);
-        Assert.True(DesktopHost.Frame(), "the window closed");
-        Assert.True(saved && File.Exists(file), $"no picture {file}");
-    }
-
-    private static int DistinctColours(SKBitmap png)
-    {
-        var seen = new HashSet<uint>();
-        for (int y = 0; y < png.Height; y += 7)
-            for (int x = 0; x < png.Width; x += 7)
-                seen.Add((uint)png.GetPixel(x, y));
-        return seen.Count;
-    }
-
-    private static double Differing(SKBitmap a, SKBitmap b)
-    {
-        int n = 0, diff = 0;
-        for (int y = 0; y < a.Height; y += 5)
-            for (int x = 0; x < a.Width; x += 5, n++)
-            {
-                SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
-                if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 60) diff++;
-            }
-        return (double)diff / n;
     }
 }
