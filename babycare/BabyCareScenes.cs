@@ -13,6 +13,9 @@ public static class BabyCareScenes
         ShellScenes.Register();
         Babies.Register();
         BathroomScene.Register();
+        LunchScene.Register();
+        CookingPopUp.Register();
+        MilkPopUp.Register();
         PlaygroundScene.Register();
         PlayroomScene.Register();
         BirthdayScene.Register();

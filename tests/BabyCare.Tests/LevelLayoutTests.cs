@@ -12,7 +12,7 @@ public class LevelLayoutTests
     public static TheoryData<string, string, int, int> LevelsAndShapes()
     {
         var data = new TheoryData<string, string, int, int>();
-        var levels = new[] { (BabyScenes.Bathroom, BathroomScene.Level), (BabyScenes.Playground, PlaygroundScene.Level), (BabyScenes.Birthday, BirthdayScene.Level), (BabyScenes.Sleep, SleepScene.Level), (BabyScenes.Playroom, PlayroomScene.Level) };
+        var levels = new[] { (BabyScenes.Bathroom, BathroomScene.Level), (BabyScenes.Lunch, LunchScene.Level), (BabyScenes.Playground, PlaygroundScene.Level), (BabyScenes.Birthday, BirthdayScene.Level), (BabyScenes.Sleep, SleepScene.Level), (BabyScenes.Playroom, PlayroomScene.Level) };
         foreach (var (scene, level) in levels)
             foreach (var (w, h) in new[] { (1920, 1080), (1024, 768), (2340, 1080), (1080, 2160), (3240, 1080) })
                 data.Add(scene, level, w, h);
@@ -56,9 +56,11 @@ public class LevelLayoutTests
             Assert.NotEmpty(item.targets);
         }
 
+        // the level's own things (a pop-up's are laid out when it opens, and checked with it)
         var reachable = items.Select(i => i.transform)
             .Concat(EngineObject.FindObjectsOfType<TargetConditionBase>(includeInactive: true).Select(t => t.transform))
             .Concat(EngineObject.FindObjectsOfType<Button>(includeInactive: true).Where(b => InItems(b.transform)).Select(b => b.transform))
+            .Where(t => t.gameObject.GetComponentInParent<Menu>() == null)
             .ToList();
         Assert.NotEmpty(reachable);
         foreach (var t in reachable)

@@ -126,7 +126,7 @@ public class SelectItemTests
     }
 
     [Fact]
-    public void Next_on_a_finished_bathroom_goes_on_to_lunch_or_the_menu_while_lunch_is_not_made()
+    public void Next_on_a_finished_bathroom_goes_on_to_lunch()
     {
         using var run = AtTheOutfit("BabyBoy");
         run.Host.Tap($"{PopUpPath}/AnimationHolder/Body/ButtonYes");
@@ -134,7 +134,7 @@ public class SelectItemTests
         run.Host.Tap("Canvas/UIButtonsHolder/ButtonNext");
         Assert.Equal(BabyScenes.Lunch, GlobalVariables.sceneToLoad);
         Assert.True(run.Run.RunUntilScene(BabyScenes.Loading));
-        Assert.True(run.Run.RunUntilScene(BabyScenes.Main));
+        Assert.True(run.Run.RunUntilScene(BabyScenes.Lunch));
         Assert.Equal(1, run.Run.Ads.Interstitials);
     }
 }
