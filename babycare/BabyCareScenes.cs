@@ -13,5 +13,6 @@ public static class BabyCareScenes
         ShellScenes.Register();
         Babies.Register();
         BathroomScene.Register();
+        MatchTheColorGame.Register();
     }
 }

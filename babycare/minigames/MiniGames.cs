@@ -17,6 +17,8 @@ public static class MiniGames
     public const string Cooking = "Cooking";
     public const string PrepareMilk = "PrepareMilk";
     public const string ReadBook = "ReadBook";
+    public const string MatchTheColor = "MatchTheColor";
+    public const string MatchTheColorWires = "MatchTheColorWires";
 
     private static readonly Dictionary<string, MiniGameBuilder> Builders = new(StringComparer.Ordinal);
 

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Engine;
+
+namespace Pumlet.Tests.Support;
+
+/// <summary>How a child plays each mini-game through with a finger, for the games' own tests, the hub's and the pictures.</summary>
+internal static class MiniGamePlays
+{
+    // ---------------------------------------------------------------- the colour match
+
+    public static string Fruit(int i) => MatchTheColorGameManager.FruitsPath + "/" + MatchTheColorGame.Pairs[i].Fruit;
+    public static string Shape(int i) => MatchTheColorGameManager.ShapesPath + "/" + MatchTheColorGame.Pairs[i].Shape;
+
+    /// <summary>Where the finger touches an item of the colour match (its picture).</summary>
+    public static Vector2 At(MiniGameRun run, string item) => run.Host.ScreenPointOf(run.Find(item + "/Picture").gameObject);
+
+    /// <summary>Draws a line with the finger from one item to another and lets go.</summary>
+    public static void Connect(MiniGameRun run, string from, string to)
+    {
+        var a = At(run, from);
+        var b = At(run, to);
+        run.Host.DragPath(new[] { a, (a + b) / 2, b }, stepsPerSegment: 6);
+        run.Host.Step(2);
+    }
+
+    /// <summary>Joins the first <paramref name="pairs"/> fruits to their shapes (all of them by default).</summary>
+    public static void MatchColours(MiniGameRun run, int pairs = -1)
+    {
+        int n = pairs < 0 ? MatchTheColorGame.Pairs.Length : pairs;
+        for (int i = 0; i < n; i++) Connect(run, Fruit(i), Shape(i));
+    }
+}

@@ -1,0 +1,71 @@
+using Pumlet;
+using Pumlet.Tests.Support;
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Engine.Desktop.Tests;
+
+/// <summary>
+/// The learn room's mini-games drawn in a real window at several window shapes: each as it opens and as the
+/// child finishes it; the child plays headless between the pictures. Set BABY_SHOTS_DIR to keep them for a look.
+/// </summary>
+public class MiniGameShotsTests
+{
+    private static readonly Dictionary<string, (Func<Transform, Pumlet.MenuManager, Pumlet.GameEvent, GameObject?> Build, Action<MiniGameRun> AlmostDone, Action<MiniGameRun> Finish)> Games = new()
+    {
+        ["MatchTheColor"] = ((p, m, f) => MatchTheColorGame.Build(p, m, f, 1), r => MiniGamePlays.MatchColours(r, 3),
+            r => MiniGamePlays.Connect(r, MiniGamePlays.Fruit(3), MiniGamePlays.Shape(3))),
+        ["MatchTheColorWires"] = ((p, m, f) => MatchTheColorGame.Build(p, m, f, 1, wires: true), r => MiniGamePlays.MatchColours(r, 3),
+            r => { MiniGamePlays.Connect(r, MiniGamePlays.Fruit(3), MiniGamePlays.Shape(3)); r.Wait(1.6f); }),
+    };
+
+    public static TheoryData<string, int, int> GamesAndWindows()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var game in Games.Keys)
+            foreach (var (w, h) in new[] { (1920, 1080), (1024, 768), (1920, 864), (540, 1080) })
+                data.Add(game, w, h);
+        return data;
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(GamesAndWindows))]
+    public void A_mini_game_is_drawn_as_it_opens_and_as_it_is_finished(string game, int width, int height)
+    {
+        using var temp = new TempFolder();
+        var folder = Environment.GetEnvironmentVariable("BABY_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
+        Directory.CreateDirectory(folder);
+        string Shot(string stage) => Path.Combine(folder, $"{game}-{width}x{height}-{stage}.png");
+
+        var (build, almost, finish) = Games[game];
+        using var run = new MiniGameRun(build, width: width, height: height);
+        Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "mini-game shots" }, out var reason), reason);
+        using var cache = new TempFolder();
+        try
+        {
+            using var renderer = new RaylibRenderer(cache.Path);
+            Raylib.SetTargetFPS(0);
+            run.Open(1.5f);
+            WindowShots.Draw(renderer, Shot("start"));
+            Runtime.RenderHook = null;
+            almost(run);
+            finish(run);
+            WindowShots.Draw(renderer, Shot("end"));
+            Runtime.RenderHook = null;
+        }
+        finally
+        {
+            DesktopHost.Close();
+        }
+        foreach (var stage in new[] { "start", "end" })
+        {
+            using var png = SKBitmap.Decode(Shot(stage));
+            Assert.Equal((width, height), (png.Width, png.Height));
+            Assert.True(WindowShots.DistinctColours(png) > 100, $"{stage}: too few colours for a drawn game");
+        }
+        using (var a = SKBitmap.Decode(Shot("start")))
+        using (var b = SKBitmap.Decode(Shot("end")))
+            Assert.True(WindowShots.Differing(a, b) > 0.001, "the end looks like the start");
+        Assert.Equal(0, Runtime.CaughtExceptions);
+    }
+}
