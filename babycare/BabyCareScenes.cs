@@ -14,5 +14,6 @@ public static class BabyCareScenes
         Babies.Register();
         BathroomScene.Register();
         MatchTheColorGame.Register();
+        FindTheDifferenceGame.Register();
     }
 }

@@ -20,7 +20,12 @@ public abstract class MiniGameManagerBase : Behaviour
     /// <summary>Raised instead when <see cref="miniGameDone"/> is not set (a level's phase action).</summary>
     public GameEvent? actionDoneInPhase;
 
-    /// <summary>The pop-up's opacity (on the pop-up's root, beside this manager).</summary>
+    /// <summary>
+    /// The opacity this game fades: the book's own (the pop-up's root opacity belongs to its opening
+    /// animation, which would overwrite any fade of ours every frame); the root's when none is set.
+    /// </summary>
+    public CanvasGroup? fadeGroup;
+
     [NotCopied] protected CanvasGroup? group;
 
     /// <summary>Seconds between two steps of a fade.</summary>
@@ -28,7 +33,7 @@ public abstract class MiniGameManagerBase : Behaviour
 
     protected static readonly WaitForSeconds StepWait = new(FadeStep);
 
-    protected CanvasGroup? Group => group ??= GetComponent<CanvasGroup>();
+    public CanvasGroup? Group => group ??= fadeGroup ?? GetComponent<CanvasGroup>();
 
     /// <summary>Tells whoever listens that the game is played through; true when someone was told.</summary>
     protected bool Report()

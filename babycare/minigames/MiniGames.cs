@@ -19,6 +19,7 @@ public static class MiniGames
     public const string ReadBook = "ReadBook";
     public const string MatchTheColor = "MatchTheColor";
     public const string MatchTheColorWires = "MatchTheColorWires";
+    public const string FindTheDifference = "FindTheDifference";
 
     private static readonly Dictionary<string, MiniGameBuilder> Builders = new(StringComparer.Ordinal);
 

@@ -17,6 +17,8 @@ public class MiniGameShotsTests
             r => MiniGamePlays.Connect(r, MiniGamePlays.Fruit(3), MiniGamePlays.Shape(3))),
         ["MatchTheColorWires"] = ((p, m, f) => MatchTheColorGame.Build(p, m, f, 1, wires: true), r => MiniGamePlays.MatchColours(r, 3),
             r => { MiniGamePlays.Connect(r, MiniGamePlays.Fruit(3), MiniGamePlays.Shape(3)); r.Wait(1.6f); }),
+        ["FindTheDifference"] = ((p, m, f) => FindTheDifferenceGame.Build(p, m, f, 0), r => MiniGamePlays.FindDifferences(r, 1),
+            r => MiniGamePlays.FindDifferences(r)),
     };
 
     public static TheoryData<string, int, int> GamesAndWindows()

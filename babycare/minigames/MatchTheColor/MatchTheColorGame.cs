@@ -62,6 +62,7 @@ public static class MatchTheColorGame
 
         var game = root.AddComponent<MatchTheColorGameManager>();
         game.miniGameIndex = index;
+        game.fadeGroup = parts.Body.gameObject.AddComponent<CanvasGroup>();
         game.actionDoneInPhase = finished;
         game.wires = wires;
 

@@ -29,4 +29,24 @@ internal static class MiniGamePlays
         int n = pairs < 0 ? MatchTheColorGame.Pairs.Length : pairs;
         for (int i = 0; i < n; i++) Connect(run, Fruit(i), Shape(i));
     }
+
+    // ---------------------------------------------------------------- find the difference
+
+    /// <summary>The tap areas still to find, left picture first.</summary>
+    public static List<Difference> Differences(MiniGameRun run)
+    {
+        var game = run.Game<FindTheDifferenceGameManager>();
+        var list = new List<Difference>();
+        foreach (var holder in new[] { game.leftDifferences!, game.rightDifferences! })
+            for (int i = 0; i < holder.childCount; i++)
+                if (holder.GetChild(i).gameObject is { activeSelf: true } go && go.GetComponent<Difference>() is { enabled: true } d) list.Add(d);
+        return list;
+    }
+
+    /// <summary>Taps the differences, leaving <paramref name="leave"/> of them.</summary>
+    public static void FindDifferences(MiniGameRun run, int leave = 0)
+    {
+        var left = Differences(run);
+        for (int i = 0; i < left.Count - leave; i++) run.Host.Tap(left[i].gameObject);
+    }
 }

@@ -63,7 +63,8 @@ internal sealed class MiniGameRun : IDisposable
 
     public bool IsOpen => PopUp.activeInHierarchy && PopUp.GetComponent<Menu>()!.IsOpen;
 
-    public float Alpha => PopUp.GetComponent<CanvasGroup>()!.alpha;
+    /// <summary>The opacity the game fades (its book).</summary>
+    public float Alpha => PopUp.GetComponent<MiniGameManagerBase>()!.Group!.alpha;
 
     public Transform Find(string path) => PopUp.transform.Find(path) ?? MiniGameManagerBase.FindDeep(PopUp.transform, path)
         ?? throw new Xunit.Sdk.XunitException($"the pop-up has no '{path}'");
