@@ -15,5 +15,6 @@ public static class BabyCareScenes
         BathroomScene.Register();
         MatchTheColorGame.Register();
         FindTheDifferenceGame.Register();
+        PuzzleGame.Register();
     }
 }

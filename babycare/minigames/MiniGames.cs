@@ -20,6 +20,7 @@ public static class MiniGames
     public const string MatchTheColor = "MatchTheColor";
     public const string MatchTheColorWires = "MatchTheColorWires";
     public const string FindTheDifference = "FindTheDifference";
+    public const string Puzzle = "Puzzle";
 
     private static readonly Dictionary<string, MiniGameBuilder> Builders = new(StringComparer.Ordinal);
 

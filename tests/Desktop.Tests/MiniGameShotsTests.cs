@@ -19,6 +19,8 @@ public class MiniGameShotsTests
             r => { MiniGamePlays.Connect(r, MiniGamePlays.Fruit(3), MiniGamePlays.Shape(3)); r.Wait(1.6f); }),
         ["FindTheDifference"] = ((p, m, f) => FindTheDifferenceGame.Build(p, m, f, 0), r => MiniGamePlays.FindDifferences(r, 1),
             r => MiniGamePlays.FindDifferences(r)),
+        ["Puzzle"] = ((p, m, f) => PuzzleGame.Build(p, m, f, 2), r => MiniGamePlays.SolvePuzzle(r, 1, 2, 3, 4, 5, 6, 7, 8),
+            r => MiniGamePlays.SolvePuzzle(r, 9)),
     };
 
     public static TheoryData<string, int, int> GamesAndWindows()

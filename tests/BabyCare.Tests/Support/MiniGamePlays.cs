@@ -49,4 +49,36 @@ internal static class MiniGamePlays
         var left = Differences(run);
         for (int i = 0; i < left.Count - leave; i++) run.Host.Tap(left[i].gameObject);
     }
+
+    // ---------------------------------------------------------------- the puzzle
+
+    /// <summary>The loose piece that shows the part board place <paramref name="slot"/> (1..9) expects.</summary>
+    public static Transform PieceFor(MiniGameRun run, int slot)
+    {
+        var game = run.Game<PuzzleGameManager>();
+        var want = game.puzzleHolder!.Find(PuzzleGameManager.PartName + slot)!.gameObject.GetComponent<PuzzleSlot>()!.desiredSprite;
+        var pieces = game.piecesHolder!;
+        for (int i = 0; i < pieces.childCount; i++)
+            if (ReferenceEquals(pieces.GetChild(i).gameObject.GetComponent<Image>()!.sprite, want)) return pieces.GetChild(i);
+        throw new Xunit.Sdk.XunitException($"no loose piece for place {slot}");
+    }
+
+    /// <summary>Carries a piece through the given board places (1..9) and lets go over the last.</summary>
+    public static void Carry(MiniGameRun run, Transform piece, params int[] through)
+    {
+        var board = run.Game<PuzzleGameManager>().puzzleHolder!;
+        var path = new List<Vector2> { run.Host.ScreenPointOf(piece.gameObject) };
+        foreach (var s in through) path.Add(run.Host.ScreenPointOf(board.Find(PuzzleGameManager.PartName + s)!.gameObject));
+        run.Host.DragPath(path, stepsPerSegment: 8, release: false);
+        run.Host.Step(3);
+        run.Host.Release();
+        run.Host.Step(2);
+    }
+
+    /// <summary>Puts the pieces of the given places (all nine by default) where they belong.</summary>
+    public static void SolvePuzzle(MiniGameRun run, params int[] places)
+    {
+        foreach (var s in places.Length > 0 ? places : Enumerable.Range(1, PuzzleGameManager.PieceCount).ToArray())
+            Carry(run, PieceFor(run, s), s);
+    }
 }
