@@ -16,5 +16,6 @@ public static class BabyCareScenes
         MatchTheColorGame.Register();
         FindTheDifferenceGame.Register();
         PuzzleGame.Register();
+        LearnScene.Register();
     }
 }

@@ -72,4 +72,51 @@ public class MiniGameShotsTests
             Assert.True(WindowShots.Differing(a, b) > 0.001, "the end looks like the start");
         Assert.Equal(0, Runtime.CaughtExceptions);
     }
+
+    [WindowTheory]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 864)]
+    [InlineData(540, 1080)]
+    public void The_learn_room_is_drawn_with_its_cards_and_with_Next_when_every_game_is_played(int width, int height)
+    {
+        using var temp = new TempFolder();
+        var folder = Environment.GetEnvironmentVariable("BABY_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
+        Directory.CreateDirectory(folder);
+        string Shot(string stage) => Path.Combine(folder, $"Learn-{width}x{height}-{stage}.png");
+
+        using var run = new LevelRun(BabyScenes.Learn, "BabyGirl", width, height);
+        Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "learn shots" }, out var reason), reason);
+        using var cache = new TempFolder();
+        try
+        {
+            using var renderer = new RaylibRenderer(cache.Path);
+            Raylib.SetTargetFPS(0);
+            WindowShots.Draw(renderer, Shot("start"));
+            Runtime.RenderHook = null;
+            foreach (var (game, play) in new (string, Action<MiniGameRun>)[]
+            {
+                (MiniGames.FindTheDifference, r => MiniGamePlays.FindDifferences(r)),
+                (MiniGames.MatchTheColor, r => MiniGamePlays.MatchColours(r)),
+                (MiniGames.Puzzle, r => MiniGamePlays.SolvePuzzle(r)),
+            })
+            {
+                run.Tap("Canvas/Content/Items/" + LearnScene.LauncherName(game)).Wait(1f);
+                play(new MiniGameRun(run.Host, run.Run.Menus.currentPopUpMenu!.gameObject, run.Run.Menus));
+                run.Wait(2.5f);
+            }
+            Assert.True(run.Shows("Canvas/UIButtonsHolder/ButtonNext"));
+            WindowShots.Draw(renderer, Shot("end"));
+        }
+        finally
+        {
+            DesktopHost.Close();
+        }
+        foreach (var stage in new[] { "start", "end" })
+        {
+            using var png = SKBitmap.Decode(Shot(stage));
+            Assert.True(WindowShots.DistinctColours(png) > 200, $"{stage}: too few colours for a drawn room");
+        }
+        Assert.Equal(0, Runtime.CaughtExceptions);
+    }
 }

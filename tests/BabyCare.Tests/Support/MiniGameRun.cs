@@ -51,6 +51,17 @@ internal sealed class MiniGameRun : IDisposable
         Host.Step();
     }
 
+    private readonly bool _ownsHost = true;
+
+    /// <summary>A mini-game that a level hosts (its pop-up already in the scene), played with the same moves.</summary>
+    public MiniGameRun(HeadlessHost host, GameObject popUp, MenuManager menus)
+    {
+        Host = host;
+        PopUp = popUp;
+        Menus = menus;
+        _ownsHost = false;
+    }
+
     public T Game<T>() where T : MiniGameManagerBase => PopUp.GetComponent<T>()!;
 
     /// <summary>Opens the pop-up as its launcher does and lets it come in.</summary>
@@ -71,5 +82,5 @@ internal sealed class MiniGameRun : IDisposable
 
     public void Wait(float seconds) => Host.RunFor(seconds);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() { if (_ownsHost) Host.Dispose(); }
 }
