@@ -24,5 +24,9 @@ public static class BabyCareScenes
         ReadBook.Register();
         ColoringBookPopUp.Register();
         StudioScene.Register();
+        MatchTheColorGame.Register();
+        FindTheDifferenceGame.Register();
+        PuzzleGame.Register();
+        LearnScene.Register();
     }
 }

@@ -18,6 +18,10 @@ public static class MiniGames
     public const string PrepareMilk = "PrepareMilk";
     public const string ReadBook = "ReadBook";
     public const string ColoringBook = "ColoringBook";
+    public const string MatchTheColor = "MatchTheColor";
+    public const string MatchTheColorWires = "MatchTheColorWires";
+    public const string FindTheDifference = "FindTheDifference";
+    public const string Puzzle = "Puzzle";
 
     private static readonly Dictionary<string, MiniGameBuilder> Builders = new(StringComparer.Ordinal);
 

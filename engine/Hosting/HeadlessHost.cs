@@ -182,7 +182,7 @@ public sealed class HeadlessHost : IDisposable
         {
             var r = rt.rect;
             var world = rt.TransformPoint(new Vector3(r.Center, 0));
-            if (canvas.renderMode == RenderMode.ScreenSpaceCamera && canvas.CameraFor is { } cam)
+            if (canvas.renderMode != RenderMode.ScreenSpaceOverlay && canvas.CameraFor is { } cam)
             {
                 var s = cam.WorldToScreenPoint(world);
                 return new Vector2(s.X, s.Y);

@@ -185,12 +185,19 @@ public class Draggable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoi
 
     // ---------------------------------------------------------------- helpers
 
-    /// <summary>The world point under a screen position, at the object's depth.</summary>
+    /// <summary>
+    /// The world point under a screen position, at the object's depth. An object on a canvas is carried
+    /// through that canvas: on a screen-overlay canvas world units are screen pixels, a camera-space canvas
+    /// converts through its own camera, a world-space canvas through the camera at the canvas's depth; an object
+    /// of the world goes through the main camera.
+    /// </summary>
     public Vector3 PointerWorld(Vector2 screen)
     {
-        var cam = Camera.main;
-        if (cam is null) return transform.position;
-        var w = cam.ScreenToWorldPoint(new Vector3(screen, 0));
+        Vector3 w;
+        var canvas = transform is RectTransform ? GetComponentInParent<Canvas>()?.rootCanvas : null;
+        if (canvas is not null) w = canvas.ScreenToCanvasWorld(screen);
+        else if (Camera.main is { } cam) w = cam.ScreenToWorldPoint(new Vector3(screen, 0));
+        else return transform.position;
         return new Vector3(w.X, w.Y, transform.position.Z);
     }
 

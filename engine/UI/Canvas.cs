@@ -93,6 +93,9 @@ public sealed class Canvas : Behaviour
     {
         if (renderMode == RenderMode.ScreenSpaceCamera && CameraFor is { } cam)
             return cam.ScreenToWorldPoint(new Vector3(screen, planeDistance));
+        // a world-space canvas stands in the world: the finger reaches it through the camera, at its depth
+        if (renderMode == RenderMode.WorldSpace && CameraFor is { } worldCam)
+            return worldCam.ScreenToWorldPoint(new Vector3(screen, transform.position.Z - worldCam.transform.position.Z));
         return new Vector3(screen, 0);
     }
 

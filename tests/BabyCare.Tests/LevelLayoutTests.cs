@@ -12,7 +12,7 @@ public class LevelLayoutTests
     public static TheoryData<string, string, int, int> LevelsAndShapes()
     {
         var data = new TheoryData<string, string, int, int>();
-        var levels = new[] { (BabyScenes.Bathroom, BathroomScene.Level), (BabyScenes.Lunch, LunchScene.Level), (BabyScenes.Playground, PlaygroundScene.Level), (BabyScenes.Birthday, BirthdayScene.Level), (BabyScenes.Sleep, SleepScene.Level), (BabyScenes.Playroom, PlayroomScene.Level) };
+        var levels = new[] { (BabyScenes.Bathroom, BathroomScene.Level), (BabyScenes.Lunch, LunchScene.Level), (BabyScenes.Playground, PlaygroundScene.Level), (BabyScenes.Birthday, BirthdayScene.Level), (BabyScenes.Sleep, SleepScene.Level), (BabyScenes.Playroom, PlayroomScene.Level), (BabyScenes.Learn, LearnScene.Level) };
         foreach (var (scene, level) in levels)
             foreach (var (w, h) in new[] { (1920, 1080), (1024, 768), (2340, 1080), (1080, 2160), (3240, 1080) })
                 data.Add(scene, level, w, h);
@@ -48,7 +48,8 @@ public class LevelLayoutTests
         foreach (var place in file.RootElement.GetProperty(LevelKit.PlacesSection).EnumerateObject())
             Assert.True(GameObject.FindIncludingInactive(place.Name) != null, $"{level}.json places '{place.Name}', which the scene does not have");
 
-        var items = EngineObject.FindObjectsOfType<ItemDrag>(includeInactive: true);
+        // the pieces of a puzzle pop-up snap into their places by themselves: they have no targets
+        var items = EngineObject.FindObjectsOfType<ItemDrag>(includeInactive: true).Where(i => i.GetComponent<PuzzlePiece>() == null).ToArray();
         foreach (var item in items)
         {
             Assert.True(item.GetComponent<Collider2D>() is { isTrigger: true }, $"{item.name} has no trigger area");

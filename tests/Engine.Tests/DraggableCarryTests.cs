@@ -143,4 +143,36 @@ public class DraggableCarryTests
         Assert.False(arrived);
         Assert.Equal(3f, toy.transform.position.X, 2);
     }
+
+    [Theory]
+    [InlineData(RenderMode.ScreenSpaceOverlay)]
+    [InlineData(RenderMode.ScreenSpaceCamera)]
+    [InlineData(RenderMode.WorldSpace)]
+    public void A_piece_on_any_kind_of_canvas_stays_under_the_finger_that_carries_it(RenderMode mode)
+    {
+        using var host = new HeadlessHost();
+        Toy? toy = null;
+        host.Register("Play", _ =>
+        {
+            Make.MainCamera();
+            var canvas = Make.Canvas("Board", mode);
+            if (mode == RenderMode.WorldSpace)
+            {
+                var rt = (RectTransform)canvas.transform;
+                rt.sizeDelta = new Vector2(1600, 900);
+                rt.position = new Vector3(0, 0, 5);
+                rt.localScale = new Vector3(0.01f, 0.01f, 1);
+            }
+            var piece = Make.UI("Piece", canvas.transform, new Vector2(-200, 100), new Vector2(140, 140));
+            piece.gameObject.AddComponent<Image>();
+            toy = piece.gameObject.AddComponent<Toy>();
+        });
+        host.Load("Play");
+        var press = host.ScreenPointOf(toy!.gameObject) + new Vector2(20, -10);   // held a little off its middle
+        var lift = press + new Vector2(500, -260);
+        host.DragPath(new[] { press, press + new Vector2(250, -130), lift }, stepsPerSegment: 4);
+        var held = host.ScreenPointOf(toy.gameObject) + new Vector2(20, -10);
+        Assert.True(Vector2.Distance(held, lift) < 1f, $"on a {mode} canvas the piece was held at {held}, the finger lifted at {lift}");
+        Assert.Equal(1, toy.drops);
+    }
 }
