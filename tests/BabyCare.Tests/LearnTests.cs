@@ -25,11 +25,16 @@ public class LearnTests
         if (game == MiniGames.FindTheDifference) MiniGamePlays.FindDifferences(played);
         else if (game == MiniGames.MatchTheColor) MiniGamePlays.MatchColours(played);
         else if (game == MiniGames.Puzzle) MiniGamePlays.SolvePuzzle(played);
+        else if (game == MiniGames.ColoringBook)
+        {
+            // the tick: a child may be done with a picture at any time
+            run.Host.Tap(played.PopUp.transform.Find("AnimationHolder/Body/ColoringBookUI/Buttons/ButtonDone")!.gameObject);
+        }
         run.Wait(2.5f);
         Assert.False(played.PopUp.activeSelf, $"{game} is still open");
     }
 
-    private static readonly string[] Hub = { MiniGames.FindTheDifference, MiniGames.MatchTheColor, MiniGames.Puzzle };
+    private static readonly string[] Hub = { MiniGames.FindTheDifference, MiniGames.MatchTheColor, MiniGames.Puzzle, MiniGames.ColoringBook };
 
     [Theory]
     [InlineData("BabyBoy")]
@@ -40,9 +45,10 @@ public class LearnTests
         var level = Level(run);
         Assert.Equal(Hub.Length, level.miniGamesFinished.Length);
         Assert.True(run.Shows("Canvas/UIButtonsHolder/ButtonHome"));
-        Assert.False(GameObject.FindIncludingInactive(LearnScene.LauncherName(LearnScene.ColoringBook))!.activeSelf);
+        // the colouring book is the hub's fourth game now that it exists
+        Assert.True(GameObject.FindIncludingInactive(LearnScene.LauncherName(LearnScene.ColoringBook))!.activeSelf);
         // played in another order than the cards, and the colour match twice
-        foreach (var game in new[] { MiniGames.MatchTheColor, MiniGames.Puzzle, MiniGames.MatchTheColor, MiniGames.FindTheDifference })
+        foreach (var game in new[] { MiniGames.MatchTheColor, MiniGames.Puzzle, MiniGames.ColoringBook, MiniGames.MatchTheColor, MiniGames.FindTheDifference })
         {
             var hand = GameObject.Find(Items + LearnScene.LauncherName(game) + "/" + LearnLevelManager.HandName);
             PlayThrough(run, game);
@@ -65,7 +71,7 @@ public class LearnTests
         level.CheckLearnMiniGame(0);
         level.CheckLearnMiniGame(7);
         level.CheckLearnMiniGame(-1);
-        Assert.Equal(new[] { true, false, false }, level.miniGamesFinished);
+        Assert.Equal(new[] { true, false, false, false }, level.miniGamesFinished);
         Assert.Equal(1, level.ActionsDoneInPhase);
         Assert.Contains("Learn mini game doned: 7", run.Host.LogLines);
     }

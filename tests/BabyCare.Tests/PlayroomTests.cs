@@ -9,9 +9,16 @@ public class PlayroomTests
 {
     private const string Next = "Canvas/UIButtonsHolder/ButtonNext";
     private const string Home = "Canvas/UIButtonsHolder/ButtonHome";
-    private const string PopUp = "Canvas/PopUps/" + RobotRepairStandIn.PopUpName;
-    private const string Fix = PopUp + "/AnimationHolder/Body/" + RobotRepairStandIn.FixButtonName;
-    private const string Exit = PopUp + "/AnimationHolder/Body/" + MenuManager.ExitName;
+    /// <summary>The robot's repair: the colour match played as wires.</summary>
+    private const string PopUp = "Canvas/PopUps/" + MatchTheColorGame.PopUpName + "Wires";
+
+    /// <summary>The child joins every wire of the open repair, as it would with its finger.</summary>
+    private static LevelRun Mend(LevelRun run)
+    {
+        var popUp = Drive.Anywhere(PopUp);
+        MiniGamePlays.MatchColours(new MiniGameRun(run.Host, popUp, run.Run.Menus));
+        return run;
+    }
 
     private static string ActionLine(int action) => $"LevelManager Action {action} done in phase 0";
 
@@ -34,7 +41,7 @@ public class PlayroomTests
         => new LevelRun(BabyScenes.Playroom, baby).Drop("Train", "RailsTarget");
 
     private static LevelRun Repaired(string baby = "BabyBoy")
-        => TrainOn(baby).Tap("RobotButton").Tap(Fix);
+        => Mend(TrainOn(baby).Tap("RobotButton").Wait(1f)).Wait(2.6f);
 
     [Theory]
     [InlineData("BabyBoy")]
@@ -59,7 +66,8 @@ public class PlayroomTests
         run.Tap("RobotButton");
         Assert.True(run.Shows(PopUp), "the robot's repair did not open");
         Assert.False(RobotPressable());
-        run.Tap(Fix).Wait(MenuManager.HideDelay + 0.1f);
+        run.Wait(1f);
+        Mend(run).Wait(2.5f + MenuManager.HideDelay + 0.1f);
         Assert.False(run.Shows(PopUp));
         Assert.Equal(PlayroomLevelManager.RobotIdle, State("Robot"));
         Assert.True(run.Shows("RobotMendedPicture"));
@@ -107,8 +115,7 @@ public class PlayroomTests
                 t0 = When(run, 0);
                 break;
             case "repair":
-                run.Drop("Train", "RailsTarget").Tap("RobotButton");
-                run.Host.Tap(Fix);
+                Mend(run.Drop("Train", "RailsTarget").Tap("RobotButton").Wait(1f));
                 t0 = When(run, 2);
                 break;
         }
@@ -153,24 +160,19 @@ public class PlayroomTests
     }
 
     [Fact]
-    public void The_repair_closed_before_the_robot_is_mended_lets_the_robot_be_tapped_again_and_a_second_wrench_tap_counts_nothing()
+    public void Back_during_the_repair_stays_in_the_level_and_a_late_repair_report_counts_nothing()
     {
         using var run = TrainOn();
         var level = run.Manager<PlayroomLevelManager>();
-        run.Tap("RobotButton");
+        run.Tap("RobotButton").Wait(1f);
+        // the wires have no way out but mending the robot: Back neither closes them nor leaves the level
         run.Host.Back();
-        run.Wait(MenuManager.HideDelay + 0.1f);
-        Assert.False(run.Shows(PopUp));
-        Assert.True(run.Shows(Home), "Back left the level instead of closing the repair");
+        run.Wait(0.5f);
+        Assert.True(run.Shows(PopUp));
+        Assert.True(run.Shows(Home));
         Assert.Equal(2, level.ActionsDoneInPhase);
-        Assert.True(RobotPressable());
-
-        run.Tap("RobotButton").Tap(Exit).Wait(MenuManager.HideDelay + 0.1f);
-        Assert.True(RobotPressable());
-        run.Tap("RobotButton");
-        run.Host.Tap(Fix);
-        run.Host.Tap(Fix);
-        run.Wait(MenuManager.HideDelay + 0.1f);
+        Mend(run).Wait(2.5f + MenuManager.HideDelay + 0.1f);
+        Assert.False(run.Shows(PopUp));
         Assert.Equal(3, level.ActionsDoneInPhase);
         Assert.False(RobotPressable());
         Assert.Equal(PlayroomLevelManager.RobotIdle, State("Robot"));

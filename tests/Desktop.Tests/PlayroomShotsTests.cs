@@ -13,7 +13,8 @@ namespace Engine.Desktop.Tests;
 /// </summary>
 public class PlayroomShotsTests
 {
-    private const string Fix = "Canvas/PopUps/" + RobotRepairStandIn.PopUpName + "/AnimationHolder/Body/" + RobotRepairStandIn.FixButtonName;
+    /// <summary>The robot's repair: the colour match played as wires.</summary>
+    private const string Repair = "Canvas/PopUps/" + MatchTheColorGame.PopUpName + "Wires";
 
     public static TheoryData<string, int, int> BabiesAndWindows() => new()
     {
@@ -46,7 +47,8 @@ public class PlayroomShotsTests
             run.Tap("RobotButton").Wait(0.6f);
             WindowShots.Draw(renderer, Shot("repair"));
             Runtime.RenderHook = null;
-            run.Tap(Fix).Wait(PlayroomLevelManager.BearAsks + 0.6f);
+            MiniGamePlays.MatchColours(new MiniGameRun(run.Host, Drive.Anywhere(Repair), run.Run.Menus));
+            run.Wait(2.5f + MenuManager.HideDelay + PlayroomLevelManager.BearAsks + 0.6f);
             WindowShots.Draw(renderer, Shot("mended"));
             Runtime.RenderHook = null;
             run.Drop("Hat", "BearHead").Wait(1f);

@@ -15,7 +15,7 @@ public static class PlayroomScene
     public const string Level = "Playroom";
 
     /// <summary>The mini-game that mends the robot: the colours matched as wires.</summary>
-    public const string RepairGame = "MatchTheColor";
+    public const string RepairGame = MiniGames.MatchTheColorWires;
 
     public static readonly Vector2 TrainSize = new(260, 170), RobotSize = new(300, 420), BearSize = new(300, 360), HatSize = new(180, 140);
 
