@@ -99,6 +99,7 @@ public class MiniGameShotsTests
                 (MiniGames.FindTheDifference, r => MiniGamePlays.FindDifferences(r)),
                 (MiniGames.MatchTheColor, r => MiniGamePlays.MatchColours(r)),
                 (MiniGames.Puzzle, r => MiniGamePlays.SolvePuzzle(r)),
+                (MiniGames.ColoringBook, r => r.Host.Tap(r.Find("AnimationHolder/Body/ColoringBookUI/Buttons/ButtonDone").gameObject)),
             })
             {
                 run.Tap("Canvas/Content/Items/" + LearnScene.LauncherName(game)).Wait(1f);
