@@ -1,7 +1,9 @@
 using System.Numerics;
 using Brisko.Tests.Support;
 using Engine;
+using Velmar.Api;
 using Velmar.Bonus;
+using Velmar.Common;
 
 namespace Brisko.Tests;
 
@@ -198,5 +200,58 @@ public class RoomHintTests
         GameData.HintsLeft = 0;
         run.Scene.BonusReward();
         Assert.Equal(2, GameData.HintsLeft);
+    }
+
+    /// <summary>A phone whose rewarded video reports ready but fails as soon as it is asked to show.</summary>
+    private sealed class VideoThatFails : IRewardVideoAdClient
+    {
+        public event EventHandler<EventArgs>? OnAdLoaded;
+        public event EventHandler<FailedEventArgs>? OnAdFailed;
+        public event EventHandler<EventArgs>? OnAdOpened { add { } remove { } }
+        public event EventHandler<EventArgs>? OnAdStarted { add { } remove { } }
+        public event EventHandler<Reward>? OnAdRewarded { add { } remove { } }
+        public event EventHandler<EventArgs>? OnAdClosed { add { } remove { } }
+        public event EventHandler<EventArgs>? OnAdLeavingApplication { add { } remove { } }
+        public event EventHandler<EventArgs>? OnAdCompleted { add { } remove { } }
+        public void Create(string adUnitId) { }
+        public void LoadAd() => OnAdLoaded?.Invoke(this, EventArgs.Empty);
+        public bool IsLoaded() => true;
+        public void ShowAd() => OnAdFailed?.Invoke(this, new FailedEventArgs { Message = "the player broke" });
+    }
+
+    [Theory]
+    [InlineData("watched")]
+    [InlineData("skipped")]
+    [InlineData("failed")]
+    [InlineData("not loaded")]
+    public void However_the_pick_up_video_ends_the_room_plays_on_and_answers_Back(string end)
+    {
+        using var run = new RoomRun(1, adverts: end == "not loaded" ? RoomRun.NoVideos : RoomRun.QuickAdverts,
+            videos: end == "failed" ? () => new VideoThatFails() : null).Open();
+        if (end is "watched" or "skipped") run.WaitForVideo();
+        var bonus = Bonus(run);
+        Assert.True(run.Host.RunUntil(() => bonus.is_enabled_bonus, 1f));
+        run.Host.RunFor(0.4f);
+        bonus._BonusId = "time";
+        GameData.TimeLeft = 100;
+        run.Host.Tap(run.Host.WorldToScreen(bonus.transform_bonus!.position));
+        if (end == "watched") run.WatchVideoToTheEnd();
+        if (end == "skipped") run.SkipVideo();
+        Assert.False(RoomRun.VideoShowing);
+
+        // the clock goes on and nothing is left waiting
+        Assert.True(run.Host.RunUntil(() => run.OpenPopUp == "" && !RoomScene.bPause, 2f), $"the room stays still after a {end} video");
+        int left = GameData.TimeLeft;
+        run.Host.RunFor(2.2f);
+        Assert.True(GameData.TimeLeft < left, "the clock stands still");
+        Assert.Equal(end == "watched", bonus._LastTimeAppearBonus != BonusManager.NeverTaken);
+        // Back pauses the room and Back again lets it play
+        run.Back();
+        Assert.True(run.Host.RunUntil(() => run.OpenPopUp == "PopUpPause", 1f), "Back does nothing");
+        run.Host.RunFor(2.1f);
+        run.Back();
+        Assert.True(run.Host.RunUntil(() => run.OpenPopUp == "" && !RoomScene.bPause, 2f));
+        // and the room still tidies
+        run.DoTask("Candle");
     }
 }

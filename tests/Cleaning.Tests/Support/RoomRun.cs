@@ -31,7 +31,8 @@ internal sealed class RoomRun : IDisposable
     /// <param name="tutorialDone">The tutorial was finished before ("TUTORIAL" = 1 stored).</param>
     /// <param name="adverts">Settings for the desktop stand-in of the phone's SDK (see <see cref="QuickAdverts"/>); null runs without adverts or bonus.</param>
     public RoomRun(int room = 1, bool tutorialDone = true, string? adverts = null, int width = 1920, int height = 1080,
-        int lastLevel = 1, string? prefsFolder = null, int seed = HeadlessHost.DefaultSeed)
+        int lastLevel = 1, string? prefsFolder = null, int seed = HeadlessHost.DefaultSeed,
+        Func<Velmar.Common.IRewardVideoAdClient?>? videos = null)
     {
         VelmarClientFactory.ClearDesktopProviders();
         Host = new HeadlessHost(width, height, prefsFolder, seed: seed);
@@ -47,6 +48,7 @@ internal sealed class RoomRun : IDisposable
         File.WriteAllText(Path.Combine(_root, "config", "settings.json"), adverts);
         Device = DeviceServices.Install(Path.Combine(_root, "config"), Path.Combine(_root, "data"), _ => { });
         Device.RunActivityMethod("HideSplash");
+        if (videos is not null) VelmarClientFactory.DesktopRewardVideoAdClient = videos;
         Host.Register("Boot", _ => CleaningShell.BuildPlatformServices());
         Host.Load("Boot");
         Host.RunFor(1f);
