@@ -254,4 +254,62 @@ public class RoomHintTests
         // and the room still tidies
         run.DoTask("Candle");
     }
+
+    /// <summary>Holds the shown pick-up still over a screen point.</summary>
+    private static BonusManager BubbleAt(RoomRun run, Vector2 screen)
+    {
+        var bonus = Bonus(run);
+        Assert.True(run.Host.RunUntil(() => bonus.is_enabled_bonus, 1f));
+        run.Host.RunFor(0.4f);
+        bonus.fx_moving_bonus!.enabled = false;
+        var w = Camera.main!.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0));
+        bonus.transform_bonus!.position = new Vector3(w.X, w.Y, bonus.transform_bonus.position.Z);
+        return bonus;
+    }
+
+    [Fact]
+    public void A_drag_that_starts_under_the_bubble_carries_the_thing_and_starts_no_video()
+    {
+        using var run = new RoomRun(1, adverts: RoomRun.QuickAdverts).Open();
+        run.WaitForVideo();
+        var candle = run.Item("Candle");
+        BubbleAt(run, run.Host.WorldToScreen(candle.transform.position));
+        run.DoTask("Candle");
+        Assert.False(RoomRun.VideoShowing);
+        // a press on the bubble that slides away is no tap either
+        var bubble = run.Host.WorldToScreen(Bonus(run).transform_bonus!.position);
+        run.Host.Press(bubble);
+        run.Host.MoveTo(bubble + new Vector2(60, 0));
+        run.Host.Release();
+        run.Host.RunFor(0.5f);
+        Assert.False(RoomRun.VideoShowing);
+        // while a tap on the bubble itself takes it
+        run.Host.Tap(bubble);
+        Assert.True(run.Host.RunUntil(() => RoomRun.VideoShowing, 1f), "the bubble does not answer its own tap");
+    }
+
+    // what lies over the bubble: a press there is that thing's
+    [Theory]
+    [InlineData("Canvas/HUD/ButtonPause", "PopUpPause")]
+    [InlineData("Canvas/HUD/ButtonHint", "")]
+    [InlineData("pause pop-up", "PopUpPause")]
+    public void The_bubble_never_takes_a_tap_meant_for_what_covers_it(string cover, string popUpAfter)
+    {
+        using var run = new RoomRun(1, adverts: RoomRun.QuickAdverts).Open();
+        run.WaitForVideo();
+        Vector2 at;
+        if (cover == "pause pop-up")
+        {
+            at = run.Host.WorldToScreen(Bonus(run).transform_bonus!.position);
+            run.Back();
+            Assert.True(run.Host.RunUntil(() => run.OpenPopUp == "PopUpPause", 1f));
+            run.Host.RunFor(1f);
+        }
+        else at = run.Host.ScreenPointOf(run.Object(cover));
+        BubbleAt(run, at);
+        run.Host.Tap(at);
+        run.Host.RunFor(0.6f);
+        Assert.False(RoomRun.VideoShowing, $"a tap on {cover} started the bonus video");
+        Assert.Equal(popUpAfter, run.OpenPopUp);
+    }
 }
