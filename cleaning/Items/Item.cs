@@ -129,6 +129,21 @@ public class Item : Draggable
 
     protected override void OnTap()
     {
+        if (!Refused && !TutorialGates && itemActionType == ItemActionType.clean)
+        {
+            // dirt wants a tool: it shakes its head and squeaks, so the child knows it heard
+            RoomFeel.Shake(transform);
+            SoundManager.Instance?.Play_ToolClick();
+            return;
+        }
+        if (!Refused && !bMovingBack && !bDrag && IsCarried && TutorialAllowsDrag())
+        {
+            // a thing to carry tapped without a drag rises as when grabbed
+            _lift?.Kill();
+            _lift = RoomFeel.Lift(transform, _restScale, liftScale);
+            SoundManager.Instance?.Play_ToolClick();
+            return;
+        }
         if (Refused || !TutorialAllowsTap()) return;
         switch (itemActionType)
         {
@@ -282,6 +297,23 @@ public class Item : Draggable
         yield return new WaitForSeconds(0.5f);
         bCleaning = false;
         Destroy(gameObject);
+    }
+
+    /// <summary>Lightest a rubbed dirt gets before the tool is let go on it.</summary>
+    public const float RubbedAlpha = 0.45f;
+
+    /// <summary>
+    /// The right tool moves over this dirt by <paramref name="distance"/> world units: it grows paler as it is
+    /// rubbed (never below <see cref="RubbedAlpha"/>); the wipe itself still counts when the tool is let go.
+    /// </summary>
+    public void Rub(float distance)
+    {
+        if (bTaskCompleted || itemActionType != ItemActionType.clean || distance <= 0) return;
+        float alpha = Math.Max(RubbedAlpha, (Renderer?.color.A ?? 1f) - distance * 0.25f);
+        var colour = new Color(1, 1, 1, alpha);
+        if (Renderer is { } own) own.color = colour;
+        for (int i = 0; i < transform.childCount; i++)
+            if (transform.GetChild(i).gameObject.GetComponent<SpriteRenderer>() is { } r) r.color = colour;
     }
 
     // ---------------------------------------------------------------- carrying

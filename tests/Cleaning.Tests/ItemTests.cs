@@ -271,4 +271,57 @@ public class ItemTests
         run.Scene.TaskCompleted(Vector3.Zero);
         Assert.Equal(4, flights.flightsStarted);
     }
+
+    // ---------------------------------------------------------------- every touch answers
+
+    // a tap on a dirt kind, on a thing to carry, on a tool (0: not a tool): what moves, and how
+    [Theory]
+    [InlineData("Dirt*1", 0, "turn")]
+    [InlineData("Cobweb*1", 0, "turn")]
+    [InlineData("Stain*1", 0, "turn")]
+    [InlineData("Candle", 0, "rise")]
+    [InlineData("", 1, "rise")]
+    [InlineData("", 2, "rise")]
+    [InlineData("", 3, "rise")]
+    public void A_tap_without_a_drag_is_answered_with_a_movement_and_a_sound(string key, int tool, string movement)
+    {
+        using var run = new RoomRun(1).Open();
+        var t = tool > 0 ? run.Tool(tool).transform : run.Item(key).transform;
+        var (angle, scale) = (t.localEulerAngles.Z, t.localScale.X);
+        float most = 0;
+        if (tool > 0) run.Tap(t.gameObject);
+        else run.Tap(run.Item(key));
+        Assert.True(RoomRun.Sounding(m => m.toolClick), "the tap makes no sound");
+        for (int i = 0; i < 20; i++)
+        {
+            run.Host.RunFor(0.02f);
+            most = Math.Max(most, movement == "turn" ? Turned(angle, t.localEulerAngles.Z) : t.localScale.X / scale - 1f);
+        }
+        Assert.True(most > (movement == "turn" ? 3f : 0.04f), $"{key}{tool} hardly moved ({most})");
+        run.Host.RunFor(0.6f);
+        Assert.True(Turned(angle, t.localEulerAngles.Z) < 0.1f, "it does not turn back");
+        Assert.Equal(scale, t.localScale.X, 3);
+        Assert.Equal(0, GameData.CompletedTasks);
+    }
+
+    private static float Turned(float from, float to) => Math.Abs(((to - from) % 360 + 540) % 360 - 180);
+
+    [Fact]
+    public void Dirt_grows_paler_while_the_right_tool_rubs_it_and_counts_when_the_tool_is_let_go()
+    {
+        using var run = new RoomRun(1).Open();
+        var dirt = run.Item("Dirt*1");
+        var picture = dirt.GetComponent<SpriteRenderer>()!;
+        int brush = Array.IndexOf(run.Scene.tools, ToolType.brush) + 1;
+        var from = run.PointOn(run.Tool(brush).gameObject);
+        var on = run.Host.WorldToScreen(dirt.transform.position);
+        run.Host.Press(from);
+        for (int i = 1; i <= 8; i++) run.Host.MoveTo(Vector2.Lerp(from, on, i / 8f));
+        for (int i = 0; i < 6; i++) run.Host.MoveTo(on + new Vector2(i % 2 == 0 ? 40 : -40, 0));
+        run.Host.MoveTo(on);
+        Assert.InRange(picture.color.A, Item.RubbedAlpha, 0.9f);
+        Assert.Equal(0, GameData.CompletedTasks);
+        run.Host.Release();
+        Assert.True(run.Host.RunUntil(() => GameData.CompletedTasks == 1, 3f), "the wipe did not count");
+    }
 }
