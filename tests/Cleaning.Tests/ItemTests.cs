@@ -9,18 +9,20 @@ public class ItemTests
 {
     // ---------------------------------------------------------------- carrying and dropping
 
-    // how far from its place the sock is let go (world units), whether it snaps
+    // how far from its place the sock is let go (world units), whether it snaps: near its spot, or
+    // anywhere over the open drawer, it goes to its spot; off the drawer it flies home
     [Theory]
-    [InlineData(0.0f, true)]
-    [InlineData(1.0f, true)]
-    [InlineData(1.2f, false)]
-    public void A_sock_let_go_near_its_place_snaps_and_farther_away_flies_home(float away, bool snaps)
+    [InlineData(0.0f, 0f, true)]
+    [InlineData(1.0f, 0f, true)]
+    [InlineData(1.2f, 0f, true)]
+    [InlineData(0f, 3.5f, false)]
+    public void A_sock_let_go_near_its_place_or_over_its_drawer_snaps_and_farther_away_flies_home(float right, float up, bool snaps)
     {
         using var run = new RoomRun(1).Open();
         var sock = run.Item("Sock1");
         var home = sock.transform.position;
         var place = sock.EndPosition!;
-        run.Carry(sock.gameObject, place.position + new Vector3(away, 0, 0));
+        run.Carry(sock.gameObject, place.position + new Vector3(right, up, 0));
         if (snaps)
         {
             Assert.True(run.Host.RunUntil(() => GameData.CompletedTasks == 1, 1f));
@@ -323,5 +325,51 @@ public class ItemTests
         Assert.Equal(0, GameData.CompletedTasks);
         run.Host.Release();
         Assert.True(run.Host.RunUntil(() => GameData.CompletedTasks == 1, 3f), "the wipe did not count");
+    }
+
+    // ---------------------------------------------------------------- holders
+
+    // every window shape: the spots in a holder lie farther apart, in the world, when the room is drawn larger
+    [Theory]
+    [InlineData(1, 1920, 1080)]
+    [InlineData(1, 1024, 768)]
+    [InlineData(1, 2340, 1080)]
+    [InlineData(1, 1080, 1920)]
+    [InlineData(2, 1920, 1080)]
+    [InlineData(2, 1024, 768)]
+    [InlineData(2, 2340, 1080)]
+    [InlineData(2, 1080, 1920)]
+    public void A_child_who_drops_every_holder_thing_in_the_middle_of_its_holder_tidies_the_room(int room, int width, int height)
+    {
+        using var run = new RoomRun(room, lastLevel: room, width: width, height: height).Open();
+        run.TidyRoom(intoHolderMiddles: true);
+        Assert.Equal(GameData.TotalTasks, GameData.CompletedTasks);
+    }
+
+    [Fact]
+    public void A_place_missed_once_glows_softly_while_the_thing_is_carried_again()
+    {
+        using var run = new RoomRun(1).Open();
+        var sock = run.Item("Sock1");
+        // carried the first time: no glow
+        run.Host.Press(run.PointOn(sock.gameObject));
+        run.Host.MoveTo(run.PointOn(sock.gameObject) + new Vector2(30, 0));
+        Assert.Null(GameObject.Find(Item.PlaceGlowName));
+        run.Host.Release();
+        Assert.True(RoomRun.Sounding(m => m.error), "the miss is not answered");
+        run.Host.RunFor(0.6f);
+        // carried again: its place glows, and the glow goes when the sock is let go
+        var at = run.PointOn(sock.gameObject);
+        run.Host.Press(at);
+        run.Host.MoveTo(at + new Vector2(30, 0));
+        var glow = GameObject.Find(Item.PlaceGlowName);
+        Assert.NotNull(glow);
+        RoomRun.Near(sock.EndPosition!.position with { Z = glow!.transform.position.Z }, glow.transform.position);
+        run.Host.Release();
+        run.Host.RunFor(0.6f);
+        Assert.Null(GameObject.Find(Item.PlaceGlowName));
+        run.Carry(sock, sock.EndPosition!);
+        Assert.True(run.Host.RunUntil(() => GameData.CompletedTasks == 1, 1f));
+        Assert.Null(GameObject.Find(Item.PlaceGlowName));
     }
 }
