@@ -17,7 +17,7 @@ namespace Brisko;
 /// </summary>
 public partial class RoomScene : Behaviour
 {
-    /// <summary>A task animation or a task's flight to the counter is running (pause and more games wait for it).</summary>
+    /// <summary>A task animation or a task's flight to the counter is running (a press on pause or more games waits for it, then acts).</summary>
     public static bool bTaskAnim;
 
     /// <summary>The room takes no play input and the clock stands (from the start until 2 s later, under pop-ups, after the last task).</summary>
@@ -386,6 +386,25 @@ public partial class RoomScene : Behaviour
     {
         RefreshHintButton();
         BonusTouch();
+        RunWaitingPress();
+    }
+
+    [NotCopied] private bool _pauseWaiting;
+    [NotCopied] private bool _moreGamesWaiting;
+
+    /// <summary>
+    /// A press on pause (or Back) or on more games while a task was being counted acts once the count is
+    /// over; a pop-up or a pause that came meanwhile (the room tidy, the time out) drops it.
+    /// </summary>
+    private void RunWaitingPress()
+    {
+        if (!_pauseWaiting && !_moreGamesWaiting) return;
+        if (bTaskAnim) return;
+        bool pause = _pauseWaiting, moreGames = _moreGamesWaiting;
+        _pauseWaiting = _moreGamesWaiting = false;
+        if (MenuManager.activeMenu != "" || bPause) return;
+        if (pause) btnPauseClick();
+        else if (moreGames) btnMoreAppsClick();
     }
 
     // ---------------------------------------------------------------- tasks
@@ -752,7 +771,14 @@ public partial class RoomScene : Behaviour
     public void btnPauseClick()
     {
         if (MenuManager.activeMenu != "" && BackOnPopUp()) return;
-        if (bPause || TutorialRunning || bTaskAnim || GameData.CompletedTasks >= GameData.TotalTasks) return;
+        if (bPause || TutorialRunning || GameData.CompletedTasks >= GameData.TotalTasks) return;
+        if (bTaskAnim)
+        {
+            // a task is being counted: the pause comes as soon as it has been
+            _pauseWaiting = true;
+            return;
+        }
+        _pauseWaiting = false;
         bPause = true;
         if (bMoreOptionsMenu) btnMenuClick();
         SetBlocker(true);
@@ -858,7 +884,13 @@ public partial class RoomScene : Behaviour
     /// <summary>The more-games button on the tray: the cross-promotion pop-up.</summary>
     public void btnMoreAppsClick()
     {
-        if (TutorialRunning || bTaskAnim || GameData.CompletedTasks >= GameData.TotalTasks) return;
+        if (TutorialRunning || GameData.CompletedTasks >= GameData.TotalTasks) return;
+        if (bTaskAnim)
+        {
+            _moreGamesWaiting = true;
+            return;
+        }
+        _moreGamesWaiting = false;
         bPause = true;
         ClickSound();
         ShowPopUp(PopUpCrossPromotion);
