@@ -372,4 +372,18 @@ public class ItemTests
         Assert.True(run.Host.RunUntil(() => GameData.CompletedTasks == 1, 1f));
         Assert.Null(GameObject.Find(Item.PlaceGlowName));
     }
+
+    [Fact]
+    public void The_fallen_lampshade_is_carried_back_onto_its_lamp_where_a_tap_only_lifts_it()
+    {
+        using var run = new RoomRun(1).Open();
+        var shade = run.Item("LampShade_A");
+        run.Tap(shade);
+        run.Host.RunFor(0.6f);
+        Assert.Equal(0, GameData.CompletedTasks);
+        var lamp = shade.EndPosition!;
+        run.Carry(shade, lamp);
+        Assert.True(run.Host.RunUntil(() => GameData.CompletedTasks == 1, 1.5f), "the lampshade did not go back on");
+        Assert.True(lamp.childCount > 0, "no mended shade on the lamp");
+    }
 }
