@@ -14,7 +14,7 @@ internal static class Room1Catalogue
         map.Add("Pillow_A", new ItemData { ACTION = ItemActionType.moveAndChangeSprite, SCALE = new(35, 35), START_POS_ANCHORS = "A18;A34", END_POS_ANCHOR = "E2", START_ROT = 0, END_ROT = 0.01f });
         map.Add("Knob_A", new ItemData { ACTION = ItemActionType.moveAndChangeSprite, SCALE = new(35, 35), START_POS_ANCHORS = "A21;A30", END_POS_ANCHOR = "E5", START_ROT = 0, END_ROT = 0.01f });
         map.Add("Blanket_A", new ItemData { ACTION = ItemActionType.changeSprite, SCALE = new(35, 35), START_POS_ANCHORS = "A23", END_POS_ANCHOR = "E7", START_ROT = 0, END_ROT = 0.01f });
-        map.Add("LampShade_A", new ItemData { ACTION = ItemActionType.changeSprite, SCALE = new(35, 35), START_POS_ANCHORS = "A25", END_POS_ANCHOR = "E9", START_ROT = 0, END_ROT = -90f });
+        map.Add("LampShade_A", new ItemData { ACTION = ItemActionType.moveAndChangeSprite, SCALE = new(35, 35), START_POS_ANCHORS = "A25", END_POS_ANCHOR = "E9", START_ROT = 0, END_ROT = -90f });
         map.Add("Drawer", new ItemData { ACTION = ItemActionType.eraseSprite, SCALE = new(37, 35), START_POS_ANCHORS = "A11", START_ROT = 90, END_ROT = 90f, ITEMS_LIST = "Benkica;Sweater;Sock2;Sock1;Shorts" });
         map.Add("Candle", new ItemData { ACTION = ItemActionType.move, SCALE = new(35, 35), START_POS_ANCHORS = "A24", END_POS_ANCHOR = "E8", START_ROT = 0, END_ROT = 0.01f });
         map.Add("Sweater", new ItemData { ACTION = ItemActionType.move, SCALE = new(35, 35), END_SCALE_FACTOR = 0.6f, START_POS_ANCHORS = "A17;A32", END_POS_ANCHOR = "E1", START_ROT = 0, ITEM_HOLDER = "Drawer", DESTROY_WITH_I_H = true });

@@ -148,6 +148,7 @@ public class CleaningTool : Draggable
 
     protected override void OnPickUp()
     {
+        _rubbing = false;
         _shown = transform.position;
         _scaleTween?.Kill();
         _scaleTween = transform.Scale(new Vector3(handScale, handScale, 1), 0.12f).SetEase(Ease.OutBack);
@@ -155,8 +156,31 @@ public class CleaningTool : Draggable
 
     protected override void OnDragMove()
     {
+        var before = _dragTarget;
         _dragTarget = transform.position;
         transform.position = _shown;
+        if (_rubbing) RubDirtAt(_dragTarget, Vector3.Distance(before, _dragTarget));
+        _rubbing = true;
+    }
+
+    [NotCopied] private bool _rubbing;
+
+    /// <summary>The dirt this tool wipes, under the tool's place, grows paler as the tool moves over it.</summary>
+    private void RubDirtAt(Vector3 p, float distance)
+    {
+        if (distance <= 0) return;
+        foreach (var d in Physics2D.OverlapCircleAll(new Vector2(p.X, p.Y), 0.5f, LayerMask.GetMask(RoomLayers.ToolInteract(ToolNo))))
+            d.gameObject.GetComponent<Item>()?.Rub(distance);
+    }
+
+    /// <summary>A tap without a drag: the tool rises a little in its slot with its squeak.</summary>
+    protected override void OnTap()
+    {
+        if (GameData.bOutOfTime || RoomScene.bPause || MenuManager.activeMenu != "") return;
+        if (TutorialGates || bIskoriscen || bDrag || bMovingBack || activeToolNo != 0) return;
+        _scaleTween?.Kill();
+        _scaleTween = RoomFeel.Lift(transform, Vector3.One, handScale);
+        SoundManager.Instance?.Play_ToolClick();
     }
 
     protected override void Update()

@@ -129,6 +129,21 @@ public class Item : Draggable
 
     protected override void OnTap()
     {
+        if (!Refused && !TutorialGates && itemActionType == ItemActionType.clean)
+        {
+            // dirt wants a tool: it shakes its head and squeaks, so the child knows it heard
+            RoomFeel.Shake(transform);
+            SoundManager.Instance?.Play_ToolClick();
+            return;
+        }
+        if (!Refused && !bMovingBack && !bDrag && IsCarried && TutorialAllowsDrag())
+        {
+            // a thing to carry tapped without a drag rises as when grabbed
+            _lift?.Kill();
+            _lift = RoomFeel.Lift(transform, _restScale, liftScale);
+            SoundManager.Instance?.Play_ToolClick();
+            return;
+        }
         if (Refused || !TutorialAllowsTap()) return;
         switch (itemActionType)
         {
@@ -284,6 +299,23 @@ public class Item : Draggable
         Destroy(gameObject);
     }
 
+    /// <summary>Lightest a rubbed dirt gets before the tool is let go on it.</summary>
+    public const float RubbedAlpha = 0.45f;
+
+    /// <summary>
+    /// The right tool moves over this dirt by <paramref name="distance"/> world units: it grows paler as it is
+    /// rubbed (never below <see cref="RubbedAlpha"/>); the wipe itself still counts when the tool is let go.
+    /// </summary>
+    public void Rub(float distance)
+    {
+        if (bTaskCompleted || itemActionType != ItemActionType.clean || distance <= 0) return;
+        float alpha = Math.Max(RubbedAlpha, (Renderer?.color.A ?? 1f) - distance * 0.25f);
+        var colour = new Color(1, 1, 1, alpha);
+        if (Renderer is { } own) own.color = colour;
+        for (int i = 0; i < transform.childCount; i++)
+            if (transform.GetChild(i).gameObject.GetComponent<SpriteRenderer>() is { } r) r.color = colour;
+    }
+
     // ---------------------------------------------------------------- carrying
 
     /// <summary>A finger goes down on the item: when the item may be handled now it answers with a little squeeze.</summary>
@@ -324,6 +356,7 @@ public class Item : Draggable
             r.sortingOrder = CarriedOrder;
         }
         SetGlow();
+        ShowPlaceGlow();
         _lift?.Kill();
         _lift = transform.Scale(_restScale * liftScale, 0.12f).SetEase(Ease.OutBack);
     }
@@ -354,6 +387,7 @@ public class Item : Draggable
     {
         if (!bDrag) return;
         bDrag = false;
+        HidePlaceGlow();
         transform.position = _dragTarget;
         Land();
         if (bTaskCompleted || GameData.bOutOfTime) { StartMoveBack(); return; }
@@ -396,7 +430,8 @@ public class Item : Draggable
 
     private void DropOnPlace()
     {
-        if (EndPosition != null && EndPosition.childCount == 0 && Vector3.Distance(transform.position, EndPosition.position) < SnapItemOffset)
+        if (EndPosition != null && EndPosition.childCount == 0
+            && (Vector3.Distance(transform.position, EndPosition.position) < SnapItemOffset || OverOpenHolder()))
         {
             if (itemHolder.Length > 0 && GameObject.Find(itemHolder) == null)
             {
@@ -419,7 +454,58 @@ public class Item : Draggable
             return;
         }
         Refuse();
+        _missedPlace = true;
         StartMoveBack();
+    }
+
+    /// <summary>How far around the open holder (and this thing's own spot in it) a drop still counts as over it.</summary>
+    public const float HolderMargin = 0.35f;
+
+    /// <summary>
+    /// True when the thing was let go over its holder while the holder is open (still waiting to be
+    /// closed): anywhere on the holder's picture or collider, or between it and this thing's own spot.
+    /// </summary>
+    private bool OverOpenHolder()
+    {
+        if (itemHolder.Length == 0 || EndPosition == null) return false;
+        var holder = GameObject.Find(itemHolder);
+        if (holder == null || holder.GetComponent<Item>() is { bTaskCompleted: true }) return false;
+        Rect? area = holder.GetComponent<Collider2D>()?.bounds ?? holder.GetComponent<SpriteRenderer>()?.bounds;
+        if (area is not { } a) return false;
+        var spot = EndPosition.position;
+        var box = Rect.MinMax(MathF.Min(a.XMin, spot.X) - HolderMargin, MathF.Min(a.YMin, spot.Y) - HolderMargin,
+            MathF.Max(a.XMax, spot.X) + HolderMargin, MathF.Max(a.YMax, spot.Y) + HolderMargin);
+        return box.Contains(new Vector2(transform.position.X, transform.position.Y));
+    }
+
+    // ---------------------------------------------------------------- a place glowing after a miss
+
+    /// <summary>Scene name of the soft glow on a place a thing missed before.</summary>
+    public const string PlaceGlowName = "PlaceGlow";
+
+    [NotCopied] private bool _missedPlace;
+    [NotCopied] private SpriteRenderer? _placeGlow;
+
+    /// <summary>The soft glow on this thing's place, while it is carried after a miss (null otherwise).</summary>
+    public SpriteRenderer? PlaceGlow => _placeGlow;
+
+    private void ShowPlaceGlow()
+    {
+        if (!_missedPlace || EndPosition == null || _placeGlow != null) return;
+        var at = EndPosition.position;
+        _placeGlow = Kit.WorldSprite(PlaceGlowName, null, new Vector3(at.X, at.Y, at.Z + 0.02f), RoomFeel.GlowArt,
+            KitColors.Sun.WithAlpha(0.5f), 1f, RoomLayers.Hint, 0);
+        float across = MathF.Max(0.01f, _placeGlow.sprite?.worldSize.X ?? 1f);
+        float size = Renderer is { sprite: not null } r ? MathF.Max(r.bounds.Width, r.bounds.Height) * 1.3f : 1.5f;
+        _placeGlow.transform.localScale = new Vector3(size / across, size / across, 1);
+        _placeGlow.color = new Color(1, 1, 1, 0.55f);
+        RoomFeel.PopIn(_placeGlow.transform, 0.6f, 0.4f);
+    }
+
+    private void HidePlaceGlow()
+    {
+        if (_placeGlow != null) Destroy(_placeGlow.gameObject);
+        _placeGlow = null;
     }
 
     private void StartSnap()
@@ -498,6 +584,7 @@ public class Item : Draggable
     {
         if (bMovingBack || !isActiveAndEnabled) return;
         bMovingBack = true;
+        HidePlaceGlow();
         Land();
         StartRoutine(MoveBack());
     }
@@ -556,5 +643,9 @@ public class Item : Draggable
         if (Glow.Find() is { } g && g.ActiveItem == transform) g.ActiveItem = null;
     }
 
-    protected override void OnDestroy() => ReleaseGlow();
+    protected override void OnDestroy()
+    {
+        ReleaseGlow();
+        HidePlaceGlow();
+    }
 }

@@ -35,6 +35,16 @@ public static class RoomFeel
         return seq;
     }
 
+    /// <summary>The answer to a tap on something to pick up: it rises a little from <paramref name="rest"/> and settles back.</summary>
+    public static Tween Lift(Transform t, Vector3 rest, float amount)
+    {
+        t.localScale = rest;
+        var seq = Tweens.Sequence(t);
+        seq.Append(t.Scale(rest * amount, 0.12f).SetEase(Ease.OutBack));
+        seq.Append(t.Scale(rest, 0.2f).SetEase(Ease.OutQuad));
+        return seq;
+    }
+
     /// <summary>A quick squeeze and release.</summary>
     public static void Squash(Transform t, float amount = 0.92f)
     {

@@ -19,6 +19,7 @@ public static class RoomBuilder
     public const string FlightsName = "ParticleFlights";
     public const string BonusName = "BonusManager";
     public const string BonusPickUpName = "BonusPickUp";
+    public const string BonusTouchName = "TouchArea";
     public const string HudName = "HUD";
     public const string TimerBoardName = "TimerBoard";
     public const string TutorialOverlayName = "TutorialOverlay";
@@ -258,6 +259,13 @@ public static class RoomBuilder
         bubble.transform.localScale = new Vector3(1.7f / bubbleAcross, 1.7f / bubbleAcross, 1);
         var icon = Kit.WorldSprite("Icon", pickUp.transform, new Vector3(0, 0, -0.05f), null, KitColors.Sun, 1f, RoomLayers.Tool, 11);
         if (Sized(UI + "ButtonHint", 1.15f) is { } first) { icon.sprite = first; icon.color = Color.White; }
+        // what the pointer raycast hands the pick-up: a circle that sorts under every other collider and
+        // under the interface, so a press on a thing or a button beneath the bubble stays that thing's
+        var touch = new GameObject(BonusTouchName, pickUp.transform);
+        touch.AddComponent<CircleCollider2D>().radius = 0.8f;
+        var touchOrder = touch.AddComponent<SpriteRenderer>();
+        touchOrder.sortingLayerName = RoomLayers.Default;
+        touchOrder.sortingOrder = -30000;
         path = pickUp.AddComponent<FxMoving>();
         path._Speed = 0.9f;
         var manager = managerObject.AddComponent<BonusManager>();

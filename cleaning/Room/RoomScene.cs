@@ -17,7 +17,7 @@ namespace Brisko;
 /// </summary>
 public partial class RoomScene : Behaviour
 {
-    /// <summary>A task animation or a task's flight to the counter is running (pause and more games wait for it).</summary>
+    /// <summary>A task animation or a task's flight to the counter is running (a press on pause or more games waits for it, then acts).</summary>
     public static bool bTaskAnim;
 
     /// <summary>The room takes no play input and the clock stands (from the start until 2 s later, under pop-ups, after the last task).</summary>
@@ -386,6 +386,25 @@ public partial class RoomScene : Behaviour
     {
         RefreshHintButton();
         BonusTouch();
+        RunWaitingPress();
+    }
+
+    [NotCopied] private bool _pauseWaiting;
+    [NotCopied] private bool _moreGamesWaiting;
+
+    /// <summary>
+    /// A press on pause (or Back) or on more games while a task was being counted acts once the count is
+    /// over; a pop-up or a pause that came meanwhile (the room tidy, the time out) drops it.
+    /// </summary>
+    private void RunWaitingPress()
+    {
+        if (!_pauseWaiting && !_moreGamesWaiting) return;
+        if (bTaskAnim) return;
+        bool pause = _pauseWaiting, moreGames = _moreGamesWaiting;
+        _pauseWaiting = _moreGamesWaiting = false;
+        if (MenuManager.activeMenu != "" || bPause) return;
+        if (pause) btnPauseClick();
+        else if (moreGames) btnMoreAppsClick();
     }
 
     // ---------------------------------------------------------------- tasks
@@ -675,24 +694,52 @@ public partial class RoomScene : Behaviour
         if (BonusManager.gameObject.activeSelf != on) BonusManager.gameObject.SetActive(on);
     }
 
+    /// <summary>
+    /// A tap on the bubble itself takes the pick-up: the press and the release both on it, the finger
+    /// hardly moved, and the pointer raycast giving the touch to the bubble (or to a thing to carry
+    /// beneath it) both times: a button, a pop-up or a page over it keeps its own touches, and a drag
+    /// that starts there carries the thing.
+    /// </summary>
     private void BonusTouch()
     {
-        if (!Input.GetMouseButtonDown(0)) return;
-        if (BonusManager == null || !BonusManager.gameObject.activeInHierarchy) return;
-        if (GameConfig.Instance == null || !GameConfig.Instance.BONUS || AdsController.AdvertsOff) return;
-        if (MenuManager.activeMenu != "" || TutorialRunning || GameData.CompletedTasks >= GameData.TotalTasks) return;
-        if (BlockAll != null && BlockAll.blocksRaycasts) return;
-        var cam = Camera.main;
-        if (cam == null) return;
-        var p = Input.mousePosition;
-        var world = cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 0));
-        if (!BonusManager.PostPositionBonus(world)) return;
+        if (Input.GetMouseButtonDown(0))
+        {
+            _bonusPressAt = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
+            _bonusPressed = BonusGetsTouch(_bonusPressAt);
+        }
+        if (!Input.GetMouseButtonUp(0) || !_bonusPressed) return;
+        _bonusPressed = false;
+        var at = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
+        float slack = EventSystem.current?.pixelDragThreshold ?? 10;
+        if (Vector2.Distance(at, _bonusPressAt) >= slack || !BonusGetsTouch(at)) return;
         ClickSound();
         var ads = AdsController.Instance;
         if (ads == null) { Log.Write("Room: no ads controller for the bonus video"); return; }
         bool wasPaused = bPause;
         bPause = true;
         ads.ShowRewardVideo(_ => BonusReward(), _ => { if (!wasPaused) StartRoutine(LiftPause(0f)); });
+    }
+
+    [NotCopied] private bool _bonusPressed;
+    [NotCopied] private Vector2 _bonusPressAt;
+
+    /// <summary>True when a touch at the screen point belongs to the shown pick-up.</summary>
+    private bool BonusGetsTouch(Vector2 screen)
+    {
+        if (BonusManager == null || !BonusManager.gameObject.activeInHierarchy) return false;
+        if (GameConfig.Instance == null || !GameConfig.Instance.BONUS || AdsController.AdvertsOff) return false;
+        if (MenuManager.activeMenu != "" || TutorialRunning || GameData.CompletedTasks >= GameData.TotalTasks) return false;
+        if (BlockAll != null && BlockAll.blocksRaycasts) return false;
+        var cam = Camera.main;
+        if (cam == null || BonusManager.transform_bonus == null) return false;
+        var world = cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0));
+        if (!BonusManager.PostPositionBonus(world)) return false;
+        // the bubble is drawn over the room's things: a thing to carry beneath it keeps its press (a drag
+        // carries it) and leaves the tap to the bubble; the interface and a thing fixed by a tap keep theirs
+        var top = EventSystem.current?.RaycastTop(screen) ?? default;
+        if (top.gameObject == null || top.isUI) return false;
+        if (top.gameObject.transform.IsChildOf(BonusManager.transform_bonus)) return true;
+        return top.gameObject.GetComponentInParent<Draggable>() is { draggable: true };
     }
 
     /// <summary>The video for a bonus pick-up paid: its reward is granted.</summary>
@@ -724,7 +771,14 @@ public partial class RoomScene : Behaviour
     public void btnPauseClick()
     {
         if (MenuManager.activeMenu != "" && BackOnPopUp()) return;
-        if (bPause || TutorialRunning || bTaskAnim || GameData.CompletedTasks >= GameData.TotalTasks) return;
+        if (bPause || TutorialRunning || GameData.CompletedTasks >= GameData.TotalTasks) return;
+        if (bTaskAnim)
+        {
+            // a task is being counted: the pause comes as soon as it has been
+            _pauseWaiting = true;
+            return;
+        }
+        _pauseWaiting = false;
         bPause = true;
         if (bMoreOptionsMenu) btnMenuClick();
         SetBlocker(true);
@@ -830,7 +884,13 @@ public partial class RoomScene : Behaviour
     /// <summary>The more-games button on the tray: the cross-promotion pop-up.</summary>
     public void btnMoreAppsClick()
     {
-        if (TutorialRunning || bTaskAnim || GameData.CompletedTasks >= GameData.TotalTasks) return;
+        if (TutorialRunning || GameData.CompletedTasks >= GameData.TotalTasks) return;
+        if (bTaskAnim)
+        {
+            _moreGamesWaiting = true;
+            return;
+        }
+        _moreGamesWaiting = false;
         bPause = true;
         ClickSound();
         ShowPopUp(PopUpCrossPromotion);

@@ -229,7 +229,7 @@ public sealed class AdsController : Behaviour
 
     /// <summary>
     /// Shows a rewarded video: <paramref name="cbreward"/>(0) when it rewards, <paramref name="onfail"/>
-    /// when it fails while showing. In demo mode the reward comes 0.1 s later and the close 0.5 s
+    /// when it fails while showing or is closed before it paid (code 2). In demo mode the reward comes 0.1 s later and the close 0.5 s
     /// after that, with no advert. With none loaded: the not-ready toast, a log line and
     /// <paramref name="onfail"/> with code 1.
     /// </summary>
@@ -341,7 +341,11 @@ public sealed class AdsController : Behaviour
     private void HandleRewardVideoClosed(object? sender, EventArgs e)
     {
         Log.Write("HandleRewardVideoClosed event received");
+        // closed before it paid (skipped, or shut by the phone): the request hears it as a failure,
+        // so whoever paused for the video gets going again
+        var fail = _cbFail;
         _cbFail = null;
+        fail?.Invoke(new FailedEventArgs { Code = 2, Message = "closed before the reward" });
         OnRewardVideoAdClosed?.Invoke();
     }
 

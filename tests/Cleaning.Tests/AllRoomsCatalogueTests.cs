@@ -26,7 +26,7 @@ public class AllRoomsCatalogueTests
 
     private static readonly RoomRow[] House =
     {
-        new(1, 24, new[] { 6, 10, 2, 0, 3, 2, 1 }, new[] { 2, 2, 2 }, 36, 15),
+        new(1, 24, new[] { 6, 10, 3, 0, 3, 1, 1 }, new[] { 2, 2, 2 }, 36, 15),
         new(2, 27, new[] { 6, 15, 4, 0, 0, 1, 1 }, new[] { 2, 2, 2 }, 37, 20),
         new(3, 30, new[] { 7, 5, 10, 6, 0, 2, 0 }, new[] { 2, 3, 2 }, 32, 17),
         new(4, 35, new[] { 6, 8, 7, 6, 7, 1, 0 }, new[] { 2, 2, 2 }, 40, 16),
@@ -179,5 +179,25 @@ public class AllRoomsCatalogueTests
         Assert.Equal(19, all.Count(d => d.TOOL == ToolType.brush));
         Assert.All(House, r => Assert.All(r.Tools, n => Assert.InRange(n, 2, 3)));
         Assert.All(House, r => Assert.Equal(r.Entries, r.Kinds.Sum()));
+    }
+
+    /// <summary>Room units a thing fixed by a tap may lie from where its tidy picture comes.</summary>
+    private const float TapFixReach = 60f;
+
+    [Theory]
+    [MemberData(nameof(Rooms))]
+    public void A_thing_fixed_by_a_tap_is_mended_where_it_lies(RoomRow row)
+    {
+        var map = Room(row.Room);
+        var anchors = RoomLayout.Load(row.Room).Anchors;
+        var far = new List<string>();
+        foreach (var (key, d) in map)
+        {
+            if (d.ACTION != ItemActionType.changeSprite || !anchors.TryGetValue(d.END_POS_ANCHOR, out var end)) continue;
+            foreach (var start in Split(d.START_POS_ANCHORS))
+                if (anchors.TryGetValue(start, out var at) && System.Numerics.Vector2.Distance(at.Position, end.Position) > TapFixReach)
+                    far.Add($"{key} at {start} is mended {System.Numerics.Vector2.Distance(at.Position, end.Position):0} room units away at {d.END_POS_ANCHOR}");
+        }
+        Assert.True(far.Count == 0, string.Join("; ", far));
     }
 }

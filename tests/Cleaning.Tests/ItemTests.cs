@@ -9,18 +9,20 @@ public class ItemTests
 {
     // ---------------------------------------------------------------- carrying and dropping
 
-    // how far from its place the sock is let go (world units), whether it snaps
+    // how far from its place the sock is let go (world units), whether it snaps: near its spot, or
+    // anywhere over the open drawer, it goes to its spot; off the drawer it flies home
     [Theory]
-    [InlineData(0.0f, true)]
-    [InlineData(1.0f, true)]
-    [InlineData(1.2f, false)]
-    public void A_sock_let_go_near_its_place_snaps_and_farther_away_flies_home(float away, bool snaps)
+    [InlineData(0.0f, 0f, true)]
+    [InlineData(1.0f, 0f, true)]
+    [InlineData(1.2f, 0f, true)]
+    [InlineData(0f, 3.5f, false)]
+    public void A_sock_let_go_near_its_place_or_over_its_drawer_snaps_and_farther_away_flies_home(float right, float up, bool snaps)
     {
         using var run = new RoomRun(1).Open();
         var sock = run.Item("Sock1");
         var home = sock.transform.position;
         var place = sock.EndPosition!;
-        run.Carry(sock.gameObject, place.position + new Vector3(away, 0, 0));
+        run.Carry(sock.gameObject, place.position + new Vector3(right, up, 0));
         if (snaps)
         {
             Assert.True(run.Host.RunUntil(() => GameData.CompletedTasks == 1, 1f));
@@ -270,5 +272,118 @@ public class ItemTests
         Assert.False(RoomScene.bTaskAnim);
         run.Scene.TaskCompleted(Vector3.Zero);
         Assert.Equal(4, flights.flightsStarted);
+    }
+
+    // ---------------------------------------------------------------- every touch answers
+
+    // a tap on a dirt kind, on a thing to carry, on a tool (0: not a tool): what moves, and how
+    [Theory]
+    [InlineData("Dirt*1", 0, "turn")]
+    [InlineData("Cobweb*1", 0, "turn")]
+    [InlineData("Stain*1", 0, "turn")]
+    [InlineData("Candle", 0, "rise")]
+    [InlineData("", 1, "rise")]
+    [InlineData("", 2, "rise")]
+    [InlineData("", 3, "rise")]
+    public void A_tap_without_a_drag_is_answered_with_a_movement_and_a_sound(string key, int tool, string movement)
+    {
+        using var run = new RoomRun(1).Open();
+        var t = tool > 0 ? run.Tool(tool).transform : run.Item(key).transform;
+        var (angle, scale) = (t.localEulerAngles.Z, t.localScale.X);
+        float most = 0;
+        if (tool > 0) run.Tap(t.gameObject);
+        else run.Tap(run.Item(key));
+        Assert.True(RoomRun.Sounding(m => m.toolClick), "the tap makes no sound");
+        for (int i = 0; i < 20; i++)
+        {
+            run.Host.RunFor(0.02f);
+            most = Math.Max(most, movement == "turn" ? Turned(angle, t.localEulerAngles.Z) : t.localScale.X / scale - 1f);
+        }
+        Assert.True(most > (movement == "turn" ? 3f : 0.04f), $"{key}{tool} hardly moved ({most})");
+        run.Host.RunFor(0.6f);
+        Assert.True(Turned(angle, t.localEulerAngles.Z) < 0.1f, "it does not turn back");
+        Assert.Equal(scale, t.localScale.X, 3);
+        Assert.Equal(0, GameData.CompletedTasks);
+    }
+
+    private static float Turned(float from, float to) => Math.Abs(((to - from) % 360 + 540) % 360 - 180);
+
+    [Fact]
+    public void Dirt_grows_paler_while_the_right_tool_rubs_it_and_counts_when_the_tool_is_let_go()
+    {
+        using var run = new RoomRun(1).Open();
+        var dirt = run.Item("Dirt*1");
+        var picture = dirt.GetComponent<SpriteRenderer>()!;
+        int brush = Array.IndexOf(run.Scene.tools, ToolType.brush) + 1;
+        var from = run.PointOn(run.Tool(brush).gameObject);
+        var on = run.Host.WorldToScreen(dirt.transform.position);
+        run.Host.Press(from);
+        for (int i = 1; i <= 8; i++) run.Host.MoveTo(Vector2.Lerp(from, on, i / 8f));
+        for (int i = 0; i < 6; i++) run.Host.MoveTo(on + new Vector2(i % 2 == 0 ? 40 : -40, 0));
+        run.Host.MoveTo(on);
+        Assert.InRange(picture.color.A, Item.RubbedAlpha, 0.9f);
+        Assert.Equal(0, GameData.CompletedTasks);
+        run.Host.Release();
+        Assert.True(run.Host.RunUntil(() => GameData.CompletedTasks == 1, 3f), "the wipe did not count");
+    }
+
+    // ---------------------------------------------------------------- holders
+
+    // every window shape: the spots in a holder lie farther apart, in the world, when the room is drawn larger
+    [Theory]
+    [InlineData(1, 1920, 1080)]
+    [InlineData(1, 1024, 768)]
+    [InlineData(1, 2340, 1080)]
+    [InlineData(1, 1080, 1920)]
+    [InlineData(2, 1920, 1080)]
+    [InlineData(2, 1024, 768)]
+    [InlineData(2, 2340, 1080)]
+    [InlineData(2, 1080, 1920)]
+    public void A_child_who_drops_every_holder_thing_in_the_middle_of_its_holder_tidies_the_room(int room, int width, int height)
+    {
+        using var run = new RoomRun(room, lastLevel: room, width: width, height: height).Open();
+        run.TidyRoom(intoHolderMiddles: true);
+        Assert.Equal(GameData.TotalTasks, GameData.CompletedTasks);
+    }
+
+    [Fact]
+    public void A_place_missed_once_glows_softly_while_the_thing_is_carried_again()
+    {
+        using var run = new RoomRun(1).Open();
+        var sock = run.Item("Sock1");
+        // carried the first time: no glow
+        run.Host.Press(run.PointOn(sock.gameObject));
+        run.Host.MoveTo(run.PointOn(sock.gameObject) + new Vector2(30, 0));
+        Assert.Null(GameObject.Find(Item.PlaceGlowName));
+        run.Host.Release();
+        Assert.True(RoomRun.Sounding(m => m.error), "the miss is not answered");
+        run.Host.RunFor(0.6f);
+        // carried again: its place glows, and the glow goes when the sock is let go
+        var at = run.PointOn(sock.gameObject);
+        run.Host.Press(at);
+        run.Host.MoveTo(at + new Vector2(30, 0));
+        var glow = GameObject.Find(Item.PlaceGlowName);
+        Assert.NotNull(glow);
+        RoomRun.Near(sock.EndPosition!.position with { Z = glow!.transform.position.Z }, glow.transform.position);
+        run.Host.Release();
+        run.Host.RunFor(0.6f);
+        Assert.Null(GameObject.Find(Item.PlaceGlowName));
+        run.Carry(sock, sock.EndPosition!);
+        Assert.True(run.Host.RunUntil(() => GameData.CompletedTasks == 1, 1f));
+        Assert.Null(GameObject.Find(Item.PlaceGlowName));
+    }
+
+    [Fact]
+    public void The_fallen_lampshade_is_carried_back_onto_its_lamp_where_a_tap_only_lifts_it()
+    {
+        using var run = new RoomRun(1).Open();
+        var shade = run.Item("LampShade_A");
+        run.Tap(shade);
+        run.Host.RunFor(0.6f);
+        Assert.Equal(0, GameData.CompletedTasks);
+        var lamp = shade.EndPosition!;
+        run.Carry(shade, lamp);
+        Assert.True(run.Host.RunUntil(() => GameData.CompletedTasks == 1, 1.5f), "the lampshade did not go back on");
+        Assert.True(lamp.childCount > 0, "no mended shade on the lamp");
     }
 }

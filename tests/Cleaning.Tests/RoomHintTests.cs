@@ -1,7 +1,9 @@
 using System.Numerics;
 using Brisko.Tests.Support;
 using Engine;
+using Velmar.Api;
 using Velmar.Bonus;
+using Velmar.Common;
 
 namespace Brisko.Tests;
 
@@ -198,5 +200,116 @@ public class RoomHintTests
         GameData.HintsLeft = 0;
         run.Scene.BonusReward();
         Assert.Equal(2, GameData.HintsLeft);
+    }
+
+    /// <summary>A phone whose rewarded video reports ready but fails as soon as it is asked to show.</summary>
+    private sealed class VideoThatFails : IRewardVideoAdClient
+    {
+        public event EventHandler<EventArgs>? OnAdLoaded;
+        public event EventHandler<FailedEventArgs>? OnAdFailed;
+        public event EventHandler<EventArgs>? OnAdOpened { add { } remove { } }
+        public event EventHandler<EventArgs>? OnAdStarted { add { } remove { } }
+        public event EventHandler<Reward>? OnAdRewarded { add { } remove { } }
+        public event EventHandler<EventArgs>? OnAdClosed { add { } remove { } }
+        public event EventHandler<EventArgs>? OnAdLeavingApplication { add { } remove { } }
+        public event EventHandler<EventArgs>? OnAdCompleted { add { } remove { } }
+        public void Create(string adUnitId) { }
+        public void LoadAd() => OnAdLoaded?.Invoke(this, EventArgs.Empty);
+        public bool IsLoaded() => true;
+        public void ShowAd() => OnAdFailed?.Invoke(this, new FailedEventArgs { Message = "the player broke" });
+    }
+
+    [Theory]
+    [InlineData("watched")]
+    [InlineData("skipped")]
+    [InlineData("failed")]
+    [InlineData("not loaded")]
+    public void However_the_pick_up_video_ends_the_room_plays_on_and_answers_Back(string end)
+    {
+        using var run = new RoomRun(1, adverts: end == "not loaded" ? RoomRun.NoVideos : RoomRun.QuickAdverts,
+            videos: end == "failed" ? () => new VideoThatFails() : null).Open();
+        if (end is "watched" or "skipped") run.WaitForVideo();
+        var bonus = Bonus(run);
+        Assert.True(run.Host.RunUntil(() => bonus.is_enabled_bonus, 1f));
+        run.Host.RunFor(0.4f);
+        bonus._BonusId = "time";
+        GameData.TimeLeft = 100;
+        run.Host.Tap(run.Host.WorldToScreen(bonus.transform_bonus!.position));
+        if (end == "watched") run.WatchVideoToTheEnd();
+        if (end == "skipped") run.SkipVideo();
+        Assert.False(RoomRun.VideoShowing);
+
+        // the clock goes on and nothing is left waiting
+        Assert.True(run.Host.RunUntil(() => run.OpenPopUp == "" && !RoomScene.bPause, 2f), $"the room stays still after a {end} video");
+        int left = GameData.TimeLeft;
+        run.Host.RunFor(2.2f);
+        Assert.True(GameData.TimeLeft < left, "the clock stands still");
+        Assert.Equal(end == "watched", bonus._LastTimeAppearBonus != BonusManager.NeverTaken);
+        // Back pauses the room and Back again lets it play
+        run.Back();
+        Assert.True(run.Host.RunUntil(() => run.OpenPopUp == "PopUpPause", 1f), "Back does nothing");
+        run.Host.RunFor(2.1f);
+        run.Back();
+        Assert.True(run.Host.RunUntil(() => run.OpenPopUp == "" && !RoomScene.bPause, 2f));
+        // and the room still tidies
+        run.DoTask("Candle");
+    }
+
+    /// <summary>Holds the shown pick-up still over a screen point.</summary>
+    private static BonusManager BubbleAt(RoomRun run, Vector2 screen)
+    {
+        var bonus = Bonus(run);
+        Assert.True(run.Host.RunUntil(() => bonus.is_enabled_bonus, 1f));
+        run.Host.RunFor(0.4f);
+        bonus.fx_moving_bonus!.enabled = false;
+        var w = Camera.main!.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0));
+        bonus.transform_bonus!.position = new Vector3(w.X, w.Y, bonus.transform_bonus.position.Z);
+        return bonus;
+    }
+
+    [Fact]
+    public void A_drag_that_starts_under_the_bubble_carries_the_thing_and_starts_no_video()
+    {
+        using var run = new RoomRun(1, adverts: RoomRun.QuickAdverts).Open();
+        run.WaitForVideo();
+        var candle = run.Item("Candle");
+        BubbleAt(run, run.Host.WorldToScreen(candle.transform.position));
+        run.DoTask("Candle");
+        Assert.False(RoomRun.VideoShowing);
+        // a press on the bubble that slides away is no tap either
+        var bubble = run.Host.WorldToScreen(Bonus(run).transform_bonus!.position);
+        run.Host.Press(bubble);
+        run.Host.MoveTo(bubble + new Vector2(60, 0));
+        run.Host.Release();
+        run.Host.RunFor(0.5f);
+        Assert.False(RoomRun.VideoShowing);
+        // while a tap on the bubble itself takes it
+        run.Host.Tap(bubble);
+        Assert.True(run.Host.RunUntil(() => RoomRun.VideoShowing, 1f), "the bubble does not answer its own tap");
+    }
+
+    // what lies over the bubble: a press there is that thing's
+    [Theory]
+    [InlineData("Canvas/HUD/ButtonPause", "PopUpPause")]
+    [InlineData("Canvas/HUD/ButtonHint", "")]
+    [InlineData("pause pop-up", "PopUpPause")]
+    public void The_bubble_never_takes_a_tap_meant_for_what_covers_it(string cover, string popUpAfter)
+    {
+        using var run = new RoomRun(1, adverts: RoomRun.QuickAdverts).Open();
+        run.WaitForVideo();
+        Vector2 at;
+        if (cover == "pause pop-up")
+        {
+            at = run.Host.WorldToScreen(Bonus(run).transform_bonus!.position);
+            run.Back();
+            Assert.True(run.Host.RunUntil(() => run.OpenPopUp == "PopUpPause", 1f));
+            run.Host.RunFor(1f);
+        }
+        else at = run.Host.ScreenPointOf(run.Object(cover));
+        BubbleAt(run, at);
+        run.Host.Tap(at);
+        run.Host.RunFor(0.6f);
+        Assert.False(RoomRun.VideoShowing, $"a tap on {cover} started the bonus video");
+        Assert.Equal(popUpAfter, run.OpenPopUp);
     }
 }

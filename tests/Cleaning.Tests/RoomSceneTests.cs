@@ -311,4 +311,33 @@ public class RoomSceneTests
         Assert.Equal("btnPauseClick", EscapeButtonManager.Peek());
         Assert.Single(EscapeButtonManager.EscapeButonFunctionStack);
     }
+
+    // what the child presses while a wipe is being counted, the pop-up that comes once it has been
+    [Theory]
+    [InlineData("Canvas/HUD/ButtonPause", "PopUpPause")]
+    [InlineData("Back", "PopUpPause")]
+    [InlineData("Canvas/HUD/MoreOptions/ButtonMoreGames", "PopUpCrossPromotion")]
+    public void A_press_while_a_task_is_counted_acts_once_it_has_been(string press, string popUp)
+    {
+        using var run = new RoomRun(1).Open();
+        var dirt = run.Item("Dirt*1");
+        int brush = Array.IndexOf(run.Scene.tools, ToolType.brush) + 1;
+        run.Wipe(brush, dirt);
+        Assert.True(run.Host.RunUntil(() => RoomScene.bTaskAnim, 1f));
+        if (press.Contains("MoreOptions"))
+        {
+            run.Tap("Canvas/HUD/ButtonMenu");
+            run.Host.RunFor(0.3f);
+            Assert.True(RoomScene.bTaskAnim, "the wipe was over before the press");
+        }
+        if (press == "Back") run.Back();
+        else run.Tap(press);
+        // the lock holds while the wipe is counted
+        Assert.Equal("", run.OpenPopUp);
+        Assert.True(RoomScene.bTaskAnim);
+        Assert.True(run.Host.RunUntil(() => run.OpenPopUp == popUp, 4f), $"{press} was forgotten");
+        Assert.False(RoomScene.bTaskAnim);
+        Assert.Equal(1, GameData.CompletedTasks);
+        Assert.True(RoomScene.bPause);
+    }
 }

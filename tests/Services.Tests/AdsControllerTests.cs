@@ -448,11 +448,12 @@ public class AdsControllerTests
         else ads.Video.SendClosed();
         ads.Video.SendFailed("reload failed");
 
-        Assert.Equal(before == "rewarded" ? ["reward"] : [], ran);
+        // a close before the reward is the request's one failure; the late failure reaches nobody
+        Assert.Equal(before == "rewarded" ? ["reward"] : ["fail"], ran);
     }
 
     [Fact]
-    public void A_skipped_video_closes_with_neither_reward_nor_failure()
+    public void A_skipped_video_closes_without_a_reward_and_tells_the_request_it_failed()
     {
         using var ads = new AdsRun();
         ads.LoadAll();
@@ -461,10 +462,10 @@ public class AdsControllerTests
         ads.Ads.OnRewardVideoAdOpened = () => ran.Add("opened");
         ads.Ads.OnRewardVideoAdClosed = () => ran.Add("closed");
 
-        ads.Ads.ShowRewardVideo(_ => ran.Add("reward"), _ => ran.Add("fail"));
+        ads.Ads.ShowRewardVideo(_ => ran.Add("reward"), e => ran.Add("fail " + e.Code));
         ads.Run.Host.RunFor(ads.Network.VideoLength);
 
-        Assert.Equal(["opened", "closed"], ran);
+        Assert.Equal(["opened", "fail 2", "closed"], ran);
     }
 
     [Fact]

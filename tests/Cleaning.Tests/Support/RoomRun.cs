@@ -31,7 +31,8 @@ internal sealed class RoomRun : IDisposable
     /// <param name="tutorialDone">The tutorial was finished before ("TUTORIAL" = 1 stored).</param>
     /// <param name="adverts">Settings for the desktop stand-in of the phone's SDK (see <see cref="QuickAdverts"/>); null runs without adverts or bonus.</param>
     public RoomRun(int room = 1, bool tutorialDone = true, string? adverts = null, int width = 1920, int height = 1080,
-        int lastLevel = 1, string? prefsFolder = null, int seed = HeadlessHost.DefaultSeed)
+        int lastLevel = 1, string? prefsFolder = null, int seed = HeadlessHost.DefaultSeed,
+        Func<Velmar.Common.IRewardVideoAdClient?>? videos = null)
     {
         VelmarClientFactory.ClearDesktopProviders();
         Host = new HeadlessHost(width, height, prefsFolder, seed: seed);
@@ -47,6 +48,7 @@ internal sealed class RoomRun : IDisposable
         File.WriteAllText(Path.Combine(_root, "config", "settings.json"), adverts);
         Device = DeviceServices.Install(Path.Combine(_root, "config"), Path.Combine(_root, "data"), _ => { });
         Device.RunActivityMethod("HideSplash");
+        if (videos is not null) VelmarClientFactory.DesktopRewardVideoAdClient = videos;
         Host.Register("Boot", _ => CleaningShell.BuildPlatformServices());
         Host.Load("Boot");
         Host.RunFor(1f);
@@ -156,6 +158,27 @@ internal sealed class RoomRun : IDisposable
         Host.Release();
     }
 
+    /// <summary>
+    /// Carries a thing held near its edge (where the finger still touches it) and lets go with the
+    /// finger, not the thing's middle, at a world point, as a hurried child does.
+    /// </summary>
+    public void CarryByTheEdge(GameObject what, Vector3 fingerTo, int steps = 12)
+    {
+        var from = PointOn(what);
+        if (what.GetComponent<Collider2D>()?.bounds is { } b)
+            foreach (var f in new[] { 0.35f, 0.25f, 0.15f })
+            {
+                var p = Host.WorldToScreen(new Vector3(b.Center.X - b.Width * f, b.Center.Y - b.Height * f, 0));
+                if (Hits(p, what)) { from = p; break; }
+            }
+        var to = Host.WorldToScreen(fingerTo);
+        var nudge = Vector2.Distance(to, from) > 1 ? Vector2.Normalize(to - from) * 14f : new Vector2(14f, 0);
+        Host.Press(from);
+        Host.MoveTo(from + nudge);
+        for (int i = 1; i <= steps; i++) Host.MoveTo(Vector2.Lerp(from + nudge, to, (float)i / steps));
+        Host.Release();
+    }
+
     /// <summary>Carries an item onto a scene object (its place, a bin).</summary>
     public void Carry(Item item, Transform onto) => Carry(item.gameObject, onto.position);
 
@@ -203,10 +226,12 @@ internal sealed class RoomRun : IDisposable
     /// <summary>
     /// Tidies the whole room with taps and drags only: every tool over its dirt, every thing carried to its
     /// place or into a bin, every tap-thing tapped, the things that go into a holder before the holder.
-    /// Fails the test on a task that does not count.
+    /// With <paramref name="intoHolderMiddles"/> a thing that goes into a holder is held by its edge and let
+    /// go with the finger at the middle of the holder instead of on its own spot. Fails the test on a task that does not count.
     /// </summary>
-    public void TidyRoom()
+    public void TidyRoom(bool intoHolderMiddles = false)
     {
+        _intoHolderMiddles = intoHolderMiddles;
         var keys = ItemsData.ActiveRoom.Keys.ToList();
         var order = keys.Where(k => ItemsData.ActiveRoom[k].ITEMS_LIST == "").Concat(keys.Where(k => ItemsData.ActiveRoom[k].ITEMS_LIST != "")).ToList();
         foreach (var key in order)
@@ -231,7 +256,13 @@ internal sealed class RoomRun : IDisposable
                 break;
             case ItemActionType.move:
             case ItemActionType.moveAndChangeSprite:
-                Carry(item, item.EndPosition ?? throw new Xunit.Sdk.XunitException($"{key} has no place"));
+                if (_intoHolderMiddles && data.ITEM_HOLDER != "")
+                {
+                    var holder = GameObject.Find(data.ITEM_HOLDER) ?? throw new Xunit.Sdk.XunitException($"{key}: no holder '{data.ITEM_HOLDER}'");
+                    var middle = holder.GetComponent<Collider2D>()?.bounds.Center ?? new Vector2(holder.transform.position.X, holder.transform.position.Y);
+                    CarryByTheEdge(item.gameObject, new Vector3(middle.X, middle.Y, 0));
+                }
+                else Carry(item, item.EndPosition ?? throw new Xunit.Sdk.XunitException($"{key} has no place"));
                 break;
             case ItemActionType.dispose:
                 var bin = Bins().OrderBy(b => Vector3.Distance(b.position, item.transform.position)).FirstOrDefault()
@@ -245,6 +276,8 @@ internal sealed class RoomRun : IDisposable
         Assert.True(Host.RunUntil(() => GameData.CompletedTasks > before, 5f), $"{key} ({data.ACTION}) did not count");
         Settle();
     }
+
+    private bool _intoHolderMiddles;
 
     /// <summary>The room's bins.</summary>
     public IEnumerable<Transform> Bins()
