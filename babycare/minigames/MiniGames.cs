@@ -18,6 +18,7 @@ public static class MiniGames
     public const string PrepareMilk = "PrepareMilk";
     public const string ReadBook = "ReadBook";
     public const string ColoringBook = "ColoringBook";
+    public const string Drawing = "Drawing";
 
     private static readonly Dictionary<string, MiniGameBuilder> Builders = new(StringComparer.Ordinal);
 

@@ -8,7 +8,7 @@ namespace Engine.Desktop.Tests;
 
 /// <summary>
 /// The picture studio and the colouring book drawn in a real window at four window shapes: the worlds,
-/// a world's pictures, a picture half put together, the picture coloured, and the colouring book.
+/// a world's pictures, a picture half put together, the picture coloured, the colouring book and the drawing pop-up.
 /// Set BABY_SHOTS_DIR to keep the pictures for a look.
 /// </summary>
 public class StudioShotsTests
@@ -64,6 +64,29 @@ public class StudioShotsTests
             menus.ShowPopUpMenu(book);
             host.RunFor(1.2f);
             Take("book");
+            menus.ClosePopUpMenu(book);
+            host.RunFor(1f);
+
+            // the drawing pop-up with a few strokes and a filled corner
+            var drawing = MiniGames.Build(MiniGames.Drawing, host.Object("Canvas/PopUps").transform, menus, new GameEvent("DrawingDone"))!;
+            menus.ShowPopUpMenu(drawing);
+            host.RunFor(1.2f);
+            var colours = drawing.GetComponent<PopUpDrawing>()!.colorButtonsHolder!;
+            var paper = host.ScreenPointOf(drawing.GetComponent<PopUpDrawing>()!.paintEngine!.gameObject);
+            float r = Math.Min(width, height) * 0.12f;
+            for (int k = 0; k < 3; k++)
+            {
+                host.Tap(colours.GetChild(k * 2).gameObject);
+                var path = new List<Vector2>();
+                for (int a = 0; a <= 16; a++)
+                    path.Add(paper + new Vector2((k - 1) * r * 1.1f + r * 0.5f * MathF.Cos(a * MathF.Tau / 16), r * 0.5f * MathF.Sin(a * MathF.Tau / 16)));
+                host.DragPath(path, 3);
+            }
+            host.Tap($"Canvas/PopUps/{DrawingPopUp.PopUpName}/AnimationHolder/Body/Buttons/ButtonBucket");
+            host.Tap(colours.GetChild(3).gameObject);
+            host.Tap(paper + new Vector2(-r * 1.1f, 0));
+            host.RunFor(0.3f);
+            Take("drawing");
         }
         finally
         {
