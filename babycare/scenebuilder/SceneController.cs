@@ -34,6 +34,12 @@ public sealed class SceneController : Behaviour, IStudioModes
     public List<Image> episodeIcons = new();
     public GameObject? lockIcon;
     public GameObject? iconTemplate, objectInterfaceTemplate;
+    /// <summary>The sticker buttons (bigger, smaller, flip, front, back, remove), shown while a sticker was just put down.</summary>
+    public GameObject? buildButtons;
+    /// <summary>The construct kind's buttons: painting or stickers, and the panel's own button.</summary>
+    public GameObject? modeButton, panelsButton;
+    /// <summary>Where the world's sticker templates wait (switched off, out of sight).</summary>
+    public RectTransform? stickerTemplates;
     public CurtainCover? curtains;
     public MenuManager? menus;
 
@@ -44,6 +50,7 @@ public sealed class SceneController : Behaviour, IStudioModes
     [NotCopied] public bool colorsPanelOpen, objectsPanelOpen, episodePanelOpen, scenePanelOpen, buttonGroupOpen,
         gameEnabled, escaping, switchingMode, isSpawn, firstClick = true;
     [NotCopied] private Vector2 _lastAspect;
+    [NotCopied] private readonly Vector3[] _corners = new Vector3[4];
 
     public bool ConstructKind => GameController.gameMode == 1;
     public bool PuzzleKind => GameController.gameMode == 2;
@@ -159,6 +166,14 @@ public sealed class SceneController : Behaviour, IStudioModes
             Log.Write("Sace refresh");
             RefreshDrawingColors();
         }
+        if (!ConstructKind) return;
+        // the construct kind plays one picture per world, chosen by the world
+        selectEpisodePanel?.SetActive(false);
+        int episode = index switch { 1 or 4 => 4, 2 => 6, 3 => 2, 6 or 7 => 1, _ => 0 };
+        if (episode == 0) { Log.Write("SceneController: world " + index + " has no picture to build on"); return; }
+        if (Game is { } gc) gc.episodeSelected = episode;
+        firstClick = true;
+        InitLoad(episode);
     }
 
     private int Scene => Game?.sceneSelected is > 0 and var s ? s : 1;
@@ -235,9 +250,11 @@ public sealed class SceneController : Behaviour, IStudioModes
         picture.transform.localScale = Vector3.One;
         picture.SetActive(true);
         episodeInstance = picture;
+        stickerHolder?.SetAsLastSibling();          // the stickers lie over the picture
         if (PuzzleKind) SetPuzzle(picture);
         yield return new WaitForSeconds(LoadHidePanel);
         selectEpisodePanel?.SetActive(false);
+        if (ConstructKind) selectScenePanel?.SetActive(false);
         episodePanelOpen = false;
         yield return new WaitForSeconds(LoadShift - LoadHidePanel);
         if (picture.IsDestroyed) yield break;
@@ -279,10 +296,126 @@ public sealed class SceneController : Behaviour, IStudioModes
     public static IEnumerable<GameObject> Pieces(GameObject picture) => picture.GetComponentsInChildren<Transform>()
         .Where(t => t.gameObject.tag == PictureTags.Drawable).Select(t => t.gameObject).ToList();
 
+    /// <summary>The side panel's entries and the templates behind them go (a new load never piles them up).</summary>
     private void ClearPanel()
     {
         foreach (var e in constructObjectPointers) if (e is not null && !e.IsDestroyed) { e.SetActive(false); Destroy(e); }
         constructObjectPointers.Clear();
+        if (objectsContent is null) return;
+        for (int i = objectsContent.childCount - 1; i >= 0; i--)
+        {
+            var old = objectsContent.GetChild(i).gameObject;
+            if (old.IsDestroyed) continue;
+            old.SetActive(false);
+            Destroy(old);
+        }
+    }
+
+    // ---------------------------------------------------------------- stickers
+
+    /// <summary>The objects panel filled with the world's stickers: one template and one entry each, in order.</summary>
+    public void LoadObjects()
+    {
+        ClearPanel();
+        sceneObjects ??= Resources.Load<SceneObjects>(StudioWorlds.ObjectsFolder + Scene);
+        if (sceneObjects is null) { Log.Write("SceneController: world " + Scene + " brings no stickers"); return; }
+        var (a, b) = GetAspectRatio(Screen.width, Screen.height);
+        float d = (a, b) switch { (4, 3) => 0.8f, (5, 3) => 0.93f, (8, 5) => 0.9f, (3, 2) => 0.85f, _ => 0f };
+        int n = 0;
+        foreach (var entry in sceneObjects.objects)
+        {
+            var source = entry.obj ?? (entry.template is { } path ? Resources.Load<GameObject>(path) : null);
+            if (source is null) { Log.Write("SceneController: a sticker of world " + Scene + " has no picture"); continue; }
+            var template = Instantiate(source, stickerTemplates ?? objectsContent!);
+            template.name = source.name;
+            template.transform.localPosition = new Vector3(1000, 1000, 0);
+            template.transform.localRotation = Quaternion.Identity;
+            var scale = entry.localScale;
+            if (d > 0 && scale.X != 0)
+            {
+                float r = MathF.Abs(scale.X / d);
+                scale = new Vector3(scale.X / r, scale.Y / r, 1);
+            }
+            template.transform.localScale = scale;
+            ResetInner(template.transform);
+            template.SetActive(true);
+            constructObjectPointers.Add(template);
+            if (objectInterfaceTemplate is null || objectsContent is null) continue;
+            var button = Instantiate(objectInterfaceTemplate, objectsContent);
+            button.name = "Object_" + template.name;
+            button.SetActive(true);
+            button.transform.localPosition = PanelPlace(n++);
+            if (button.GetComponent<ButtonObject>()?.icon?.GetComponent<Image>() is { } img && template.transform.GetChild(0).GetComponent<Image>() is { } pic)
+            {
+                img.sprite = pic.sprite;
+                img.preserveAspect = true;
+            }
+            button.GetComponent<PieceEntry>()!.target = template;
+        }
+    }
+
+    /// <summary>The overlay's first child and the picture's first child back at the sticker's middle.</summary>
+    private static void ResetInner(Transform sticker)
+    {
+        if (sticker.childCount > 1 && sticker.GetChild(1).childCount > 0) sticker.GetChild(1).GetChild(0).localPosition = Vector3.Zero;
+        if (sticker.childCount > 0 && sticker.GetChild(0).childCount > 0) sticker.GetChild(0).GetChild(0).localPosition = Vector3.Zero;
+    }
+
+    public void ShowCtrlButtons()
+    {
+        Log.Write("Show buttons");
+        if (buildButtons is null || buildButtons.activeSelf) return;
+        buildButtons.SetActive(true);
+        buildButtons.GetComponent<Animator>()?.Play(BuildButtonsShow);
+    }
+
+    public void HideCtrlButtons()
+    {
+        Log.Write("Hide buttons");
+        if (buildButtons is null || !buildButtons.activeSelf) return;
+        buildButtons.SetActive(false);
+    }
+
+    public const string BuildButtonsShow = "BuildButtonsShow", BuildButtonsHide = "BuildButtonsHide";
+
+    /// <summary>The panel's button: the colours in the drawing mode, the stickers otherwise.</summary>
+    public void ProcessButtonClick()
+    {
+        if (!gameEnabled) return;
+        if (mode == SceneMode.Draw) { colorsPanelOpen = !colorsPanelOpen; colorsPanel?.SetActive(colorsPanelOpen); }
+        else { objectsPanelOpen = !objectsPanelOpen; objectsPanel?.SetActive(objectsPanelOpen); }
+    }
+
+    /// <summary>The construct kind's mode button: from stickers to painting and back.</summary>
+    public void ToggleMode()
+    {
+        if (!gameEnabled || switchingMode || !ConstructKind) return;
+        if (mode == SceneMode.Draw) SwitchToConstructMode();
+        else SwitchToDrawMode();
+    }
+
+    /// <summary>Stickers nearer the front (more negative depth) are drawn after those behind them.</summary>
+    protected override void LateUpdate()
+    {
+        if (stickerHolder is null) return;
+        for (int i = 1; i < stickerHolder.childCount; i++)
+        {
+            var a = stickerHolder.GetChild(i - 1);
+            var b = stickerHolder.GetChild(i);
+            if (b.localPosition.Z > a.localPosition.Z) { b.SetSiblingIndex(i - 1); i = Math.Max(0, i - 2); }
+        }
+    }
+
+    /// <summary>The sticker's top stays half a unit under the blocker's line.</summary>
+    private void KeepUnderLimit(Transform sticker, ref Vector3 at)
+    {
+        if (interactionBlocker is null || sticker.childCount < 2) return;
+        var overlay = sticker.GetChild(1);
+        var limit = overlay.childCount > 0 ? overlay.GetChild(0).Find("TopLimit") : null;
+        if (limit is null) return;
+        float h = limit.position.Y - sticker.position.Y;
+        float top = interactionBlocker.transform.position.Y - 0.5f;
+        if (at.Y + h > top) at.Y = top - h;
     }
 
     /// <summary>The picture on screen goes (and its history, and its pieces).</summary>
@@ -316,7 +449,7 @@ public sealed class SceneController : Behaviour, IStudioModes
         Log.Write("InterfaceModeSwitch " + from + " " + to);
         switchingMode = true;
         gameEnabled = false;
-        if (from is SceneMode.Move or SceneMode.Construct) buildModeSelectedObject = null;
+        if (from is SceneMode.Move or SceneMode.Construct) { HideCtrlButtons(); buildModeSelectedObject = null; }
         objectsPanel?.SetActive(false);
         colorsPanel?.SetActive(false);
         objectsPanelOpen = colorsPanelOpen = false;
@@ -333,6 +466,7 @@ public sealed class SceneController : Behaviour, IStudioModes
             case SceneMode.Construct:
                 if (to == SceneMode.Move) mode = SceneMode.Move;
                 objectsPanel?.SetActive(true);
+                if (!PuzzleKind && constructObjectPointers.Count == 0) LoadObjects();
                 break;
             case SceneMode.Puzzle:
                 mode = SceneMode.Puzzle;
@@ -402,6 +536,7 @@ public sealed class SceneController : Behaviour, IStudioModes
             if (any) Log.Write("Hit collider was null!");
             return;
         }
+        if (Placing && part.tag is PictureTags.Background or PictureTags.Sky) { HideCtrlButtons(); return; }
         Log.Write("Jel prvi klik? " + firstClick);
         if (firstClick)
         {
@@ -445,20 +580,41 @@ public sealed class SceneController : Behaviour, IStudioModes
         if (isSpawn) return;
         isSpawn = true;
         var sticker = Instantiate(target, stickerHolder ?? episodeHolder);
+        sticker.name = target.name;
+        sticker.transform.localRotation = Quaternion.Identity;
         sticker.SetActive(true);
+        if (sticker.transform.childCount > 0 && sticker.transform.GetChild(0).GetComponent<Animator>() is { } frozen) frozen.speed = 0;
         selectedObject = sticker;
         buildModeSelectedObject = sticker;
         MoveObject();
         var lp = sticker.transform.localPosition;
-        sticker.transform.localPosition = new Vector3(lp.X, lp.Y, -6.6f);
+        sticker.transform.localPosition = new Vector3(lp.X, lp.Y, PlacedDepth);
+        if (sticker.transform.childCount > 1)
+            sticker.transform.GetChild(1).localPosition = new Vector3(0, 0, -MathF.Abs(OverlayDepth - PlacedDepth));
+        ResetInner(sticker.transform);
+        SoundManager.Instance?.Play_SoundFX(AudioName.Pop);
+        ShowCtrlButtons();
     }
+
+    /// <summary>Depth of a sticker just taken, and of its control overlay.</summary>
+    public const float PlacedDepth = -6.6f, OverlayDepth = -7f, FrontLimit = -4f;
+    /// <summary>How big and how small a sticker may be made.</summary>
+    public const float MaxScale = 2f, MinScale = 0.5f;
 
     private void MoveObject()
     {
         if (selectedObject is null || episodeHolder is null) return;
         var w = PictureTap.World(Pointer, episodeHolder);
         var t = selectedObject.transform;
-        t.position = new Vector3(w.X, w.Y, t.position.Z);
+        var at = new Vector3(w.X, w.Y, t.position.Z);
+        if (mode != SceneMode.Puzzle) KeepUnderLimit(t, ref at);
+        t.position = at;
+        if (mode is not (SceneMode.Draw or SceneMode.Menu or SceneMode.Puzzle) && objectsPanelOpen && objectsPanel?.transform is RectTransform panel)
+        {
+            var corners = _corners;
+            panel.GetWorldCorners(corners);
+            if (at.X > corners[2].X || at.Y > corners[1].Y) { objectsPanelOpen = false; panel.gameObject.SetActive(false); }
+        }
     }
 
     /// <summary>A piece let go: near its place it goes in, elsewhere it goes back to the panel.</summary>
@@ -486,12 +642,18 @@ public sealed class SceneController : Behaviour, IStudioModes
     {
         if (isSpawn && selectedObject is { } placed)
         {
-            if (objectsPanel is not null && PictureTap.OverRect(objectsPanel.transform as RectTransform, Pointer, objectsPanel.transform))
+            Log.Write(placed.name);
+            if (objectsPanel is { activeInHierarchy: true } && PictureTap.OverRect(objectsPanel.transform as RectTransform, Pointer, objectsPanel.transform))
             {
+                placed.SetActive(false);
                 Destroy(placed);
-                if (buildModeSelectedObject == placed) buildModeSelectedObject = null;
+                if (buildModeSelectedObject == placed) { buildModeSelectedObject = null; HideCtrlButtons(); }
             }
-            else undoController?.AddStep(new Step { type = Step.Placed, target = placed });
+            else
+            {
+                foreach (var a in placed.GetComponentsInChildren<Animator>(true)) { a.speed = 1; a.Play("Idle"); }
+                undoController?.AddStep(new Step { type = Step.Placed, target = placed });
+            }
         }
         selectedObject = null;
         isSpawn = false;
@@ -508,12 +670,27 @@ public sealed class SceneController : Behaviour, IStudioModes
     {
         if (Visual is not { } v) return;
         var s = v.localScale;
-        if (step > 0 ? MathF.Abs(s.X) >= 2f : MathF.Abs(s.X) <= 0.5f) return;
+        if (step > 0 ? MathF.Abs(s.X) >= MaxScale - 0.001f : MathF.Abs(s.X) <= MinScale + 0.001f) return;   // (a hair of slack for the tenths adding up)
         float sign = s.X < 0 ? -1 : 1;
         var ns = new Vector3(s.X + sign * step, s.Y + step, s.Z);
         v.localScale = ns;
         var root = buildModeSelectedObject!.transform;
         if (root.childCount > 1) root.GetChild(1).localScale = ns;
+        var at = root.position;
+        KeepUnderLimit(root, ref at);
+        root.position = at;
+        SoundManager.Instance?.Play_SoundFX(AudioName.Pop);
+    }
+
+    /// <summary>The sticker button that takes the last sticker off the picture (undo brings it back).</summary>
+    public void ObjCtrl_Remove()
+    {
+        if (buildModeSelectedObject is not { IsDestroyed: false } o || !o.activeSelf) return;
+        o.SetActive(false);
+        undoController?.AddStep(new Step { type = Step.Removed, target = o });
+        buildModeSelectedObject = null;
+        HideCtrlButtons();
+        SoundManager.Instance?.Play_SoundFX(AudioName.BookNextPage);
     }
 
     public void ObjCtrl_Flip()
@@ -526,14 +703,14 @@ public sealed class SceneController : Behaviour, IStudioModes
     {
         if (buildModeSelectedObject is not { IsDestroyed: false } o) return;
         var p = o.transform.localPosition;
-        if (p.Z > -4f) o.transform.localPosition = p with { Z = p.Z - 1 };
+        if (p.Z > FrontLimit) o.transform.localPosition = p with { Z = p.Z - 1 };
     }
 
     public void ObjCtrl_MoveToBack()
     {
         if (buildModeSelectedObject is not { IsDestroyed: false } o) return;
         var p = o.transform.localPosition;
-        if (MathF.Abs(-4f - p.Z) >= 2f) o.transform.localPosition = p with { Z = p.Z + 1 };
+        if (MathF.Abs(FrontLimit - p.Z) >= 2f) o.transform.localPosition = p with { Z = p.Z + 1 };
     }
 
     // ---------------------------------------------------------------- back and leaving
@@ -588,7 +765,7 @@ public sealed class SceneController : Behaviour, IStudioModes
 
     public void GoToScenes()
     {
-        if (!ConstructKind) selectScenePanel?.SetActive(true);
+        selectScenePanel?.SetActive(true);      // the construct kind comes back here too, so the worlds show
         selectEpisodePanel?.SetActive(false);
         episodePanelOpen = false;
         scenePanelOpen = true;

@@ -101,4 +101,52 @@ public class StudioShotsTests
         }
         Assert.Equal(0, Runtime.CaughtExceptions);
     }
+
+    /// <summary>The construct kind: a world's picture with stickers put down, one grown and flipped, its buttons showing.</summary>
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void The_stickers_are_drawn(int width, int height)
+    {
+        using var temp = new TempFolder();
+        var folder = Environment.GetEnvironmentVariable("BABY_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
+        Directory.CreateDirectory(folder);
+        string shot = Path.Combine(folder, $"Studio-{width}x{height}-stickers.png");
+
+        using var run = new BabyRun(width, height);
+        var host = run.Host;
+        GameController.gameMode = 1;
+        host.Load(BabyScenes.Studio);
+        host.RunFor(1.5f);
+        host.Tap($"{StudioScene.MainMenuPath}/SelectScene/SceneHolder2/ButtonScene");
+        host.RunFor(5f);
+        var studio = host.Object(SceneController.ObjectName).GetComponent<SceneController>()!;
+        var middle = host.ScreenPointOf(studio.episodeHolder!.gameObject);
+        float step = Math.Min(width, height) * 0.18f;
+        for (int i = 0; i < 3; i++)
+        {
+            if (!studio.objectsPanel!.activeSelf) host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/PanelsButton");
+            host.DragPath([host.ScreenPointOf(studio.objectsContent!.GetChild(i).gameObject), middle + new Vector2((i - 1) * step, (i % 2) * step * 0.5f)], 12);
+        }
+        for (int i = 0; i < 4; i++) host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/BuildButtons/ButtonBigger");
+        host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/BuildButtons/ButtonFlip");
+        host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/PanelsButton");
+        host.RunFor(0.3f);
+        Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "sticker shots" }, out var reason), reason);
+        using var cache = new TempFolder();
+        try
+        {
+            using var renderer = new RaylibRenderer(cache.Path);
+            Raylib.SetTargetFPS(0);
+            WindowShots.Draw(renderer, shot);
+            Runtime.RenderHook = null;
+        }
+        finally
+        {
+            DesktopHost.Close();
+        }
+        using var png = SKBitmap.Decode(shot);
+        Assert.Equal((width, height), (png.Width, png.Height));
+        Assert.True(WindowShots.DistinctColours(png) > 50, "too few colours for a drawn studio");
+        Assert.Equal(0, Runtime.CaughtExceptions);
+    }
 }
