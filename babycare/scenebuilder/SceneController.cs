@@ -364,17 +364,33 @@ public sealed class SceneController : Behaviour, IStudioModes
     public void ShowCtrlButtons()
     {
         Log.Write("Show buttons");
-        if (buildButtons is null || buildButtons.activeSelf) return;
+        if (buildButtons is null) return;
         buildButtons.SetActive(true);
-        buildButtons.GetComponent<Animator>()?.Play(BuildButtonsShow);
+        var a = buildButtons.GetComponent<Animator>();
+        if (!StudioAnimations.In(a, BuildButtonsShow)) a?.Play(BuildButtonsShow, 0);
     }
 
     public void HideCtrlButtons()
     {
         Log.Write("Hide buttons");
-        if (buildButtons is null || !buildButtons.activeSelf) return;
-        buildButtons.SetActive(false);
+        var a = buildButtons?.GetComponent<Animator>();
+        if (a is null) { buildButtons?.SetActive(false); return; }
+        if (!StudioAnimations.In(a, BuildButtonsShow)) return;
+        a.Play(BuildButtonsHide, 0);
+        StartRoutine(SwitchOffHidden(++_hideCount));
     }
+
+    [NotCopied] private int _hideCount;
+
+    /// <summary>Once shrunk away the buttons are switched off (nothing of them can be touched), unless they came back meanwhile.</summary>
+    private IEnumerator SwitchOffHidden(int ticket)
+    {
+        yield return new WaitForSeconds(0.25f);
+        if (ticket == _hideCount && buildButtons is not null && StudioAnimations.In(buildButtons.GetComponent<Animator>(), BuildButtonsHide)) buildButtons.SetActive(false);
+    }
+
+    /// <summary>The sticker buttons are up (shown and not shrunk away).</summary>
+    public bool CtrlButtonsShown => buildButtons is { activeInHierarchy: true } && (buildButtons.GetComponent<Animator>() is not { } a || StudioAnimations.In(a, BuildButtonsShow));
 
     public const string BuildButtonsShow = "BuildButtonsShow", BuildButtonsHide = "BuildButtonsHide";
 
@@ -382,8 +398,8 @@ public sealed class SceneController : Behaviour, IStudioModes
     public void ProcessButtonClick()
     {
         if (!gameEnabled) return;
-        if (mode == SceneMode.Draw) { colorsPanelOpen = !colorsPanelOpen; colorsPanel?.SetActive(colorsPanelOpen); }
-        else { objectsPanelOpen = !objectsPanelOpen; objectsPanel?.SetActive(objectsPanelOpen); }
+        if (mode == SceneMode.Draw) ColorsPanelToggle(panelsButton);
+        else ObjectsPanelToggle(panelsButton);
     }
 
     /// <summary>The construct kind's mode button: from stickers to painting and back.</summary>
@@ -444,41 +460,119 @@ public sealed class SceneController : Behaviour, IStudioModes
 
     // ---------------------------------------------------------------- modes
 
+    /// <summary>
+    /// The animated change of the studio's working mode: input stops, the old panels slide out and the bar's
+    /// buttons rest, a moment later the new mode's panel slides in and input comes back; Back waits for it all.
+    /// </summary>
     private IEnumerator InterfaceModeSwitch(SceneMode from, SceneMode to)
     {
         Log.Write("InterfaceModeSwitch " + from + " " + to);
         switchingMode = true;
         gameEnabled = false;
+        for (int i = 0; i < 3; i++) yield return new WaitForEndOfFrame();
+
+        // the old mode closes
         if (from is SceneMode.Move or SceneMode.Construct) { HideCtrlButtons(); buildModeSelectedObject = null; }
-        objectsPanel?.SetActive(false);
-        colorsPanel?.SetActive(false);
-        objectsPanelOpen = colorsPanelOpen = false;
+        else if (from is not (SceneMode.Draw or SceneMode.Puzzle))
+        {
+            objectsPanel?.SetActive(false);
+            colorsPanel?.SetActive(false);
+            objectsPanelOpen = colorsPanelOpen = false;
+        }
+        yield return new WaitForEndOfFrame();
+        if (objectsPanel is { activeSelf: true }) { PanelState(objectsPanel, StudioAnimations.ObjectPanelClosed); objectsPanelOpen = false; }
+        if (colorsPanel is { activeSelf: true }) { PanelState(colorsPanel, StudioAnimations.ColorsPanelClosed); colorsPanelOpen = false; }
+        BarButtonsUsable(false);
         yield return new WaitForSeconds(SwitchWait);
+
+        // the new mode opens
+        BarButtonsUsable(true);
         buttonsHolder?.SetActive(true);
+        objectsPanel?.SetActive(true);
+        colorsPanel?.SetActive(true);
+        yield return new WaitForEndOfFrame();
         switch (to)
         {
             case SceneMode.Draw:
-                mode = SceneMode.Draw;
+                objectsPanel?.SetActive(false);
                 colorsPanel?.SetActive(true);
+                mode = SceneMode.Draw;
                 RefreshDrawingColors();
+                colorsPanelOpen = false;
+                yield return new WaitForEndOfFrame();
+                yield return new WaitForEndOfFrame();
+                SelectFirstColor();
                 break;
             case SceneMode.Move:
             case SceneMode.Construct:
                 if (to == SceneMode.Move) mode = SceneMode.Move;
                 objectsPanel?.SetActive(true);
+                colorsPanel?.SetActive(false);
                 if (!PuzzleKind && constructObjectPointers.Count == 0) LoadObjects();
                 break;
             case SceneMode.Puzzle:
-                mode = SceneMode.Puzzle;
                 objectsPanel?.SetActive(true);
+                colorsPanel?.SetActive(false);
+                break;
+            default:
+                objectsPanel?.SetActive(false);
+                colorsPanel?.SetActive(false);
                 break;
         }
-        objectsPanelOpen = objectsPanel?.activeSelf ?? false;
-        colorsPanelOpen = colorsPanel?.activeSelf ?? false;
+        if (objectsPanel is { activeSelf: true }) { PanelState(objectsPanel, StudioAnimations.ObjectPanelOpen); objectsPanelOpen = true; }
+        if (colorsPanel is { activeSelf: true }) { PanelState(colorsPanel, StudioAnimations.ColorsPanelOpen); colorsPanelOpen = true; SelectFirstColor(); }
         if (to == SceneMode.Menu) { buttonsHolder?.SetActive(false); gameEnabled = false; }
         else gameEnabled = true;
         yield return new WaitForSeconds(SwitchWait);
         switchingMode = false;
+    }
+
+    private static void PanelState(GameObject panel, string state) => panel.GetComponent<Animator>()?.Play(state, 0);
+
+    /// <summary>The first colour button is chosen, as a tap on it would.</summary>
+    private void SelectFirstColor()
+    {
+        if (palette.Count == 0) return;
+        currentColor = palette[0];
+        if (Crayon(0) is { } b) ButtonColor.Choose(b);
+    }
+
+    /// <summary>The panels button and the mode button rest while the mode changes (a missing one is logged).</summary>
+    private void BarButtonsUsable(bool usable)
+    {
+        if (panelsButton?.GetComponent<Button>() is { } panels) panels.interactable = usable;
+        else Log.Write("CANT FIND PANELS BUTTON");
+        if (ConstructKind)
+        {
+            if (modeButton?.GetComponent<Button>() is { } menu) menu.interactable = usable;
+            else Log.Write("CANT FIND MENU BUTTON");
+        }
+    }
+
+    /// <summary>Opens or closes the objects panel with its slide; the caller's icon turns with it.</summary>
+    public void ObjectsPanelToggle(GameObject? caller)
+    {
+        if (objectsPanel is null) return;
+        objectsPanel.SetActive(true);
+        PanelState(objectsPanel, objectsPanelOpen ? StudioAnimations.ObjectPanelClose : StudioAnimations.ObjectPanelOpen);
+        objectsPanelOpen = !objectsPanelOpen;
+        Turn(caller ?? panelsButton, objectsPanelOpen);
+    }
+
+    /// <summary>Opens or closes the colours panel with its slide.</summary>
+    public void ColorsPanelToggle(GameObject? caller)
+    {
+        if (colorsPanel is null) return;
+        colorsPanel.SetActive(true);
+        PanelState(colorsPanel, colorsPanelOpen ? StudioAnimations.ColorsPanelClosed : StudioAnimations.ColorsPanelOpen);
+        colorsPanelOpen = !colorsPanelOpen;
+        Turn(caller ?? panelsButton, colorsPanelOpen);
+    }
+
+    private static void Turn(GameObject? button, bool open)
+    {
+        if (button is null || button.transform.childCount == 0) return;
+        button.transform.GetChild(0).localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (open ? 90f : -90f) * MathF.PI / 180f);
     }
 
     public void SwitchToDrawMode() { if (!episodePanelOpen) StartRoutine(InterfaceModeSwitch(SceneMode.Move, SceneMode.Draw)); }
@@ -613,7 +707,7 @@ public sealed class SceneController : Behaviour, IStudioModes
         {
             var corners = _corners;
             panel.GetWorldCorners(corners);
-            if (at.X > corners[2].X || at.Y > corners[1].Y) { objectsPanelOpen = false; panel.gameObject.SetActive(false); }
+            if (at.X > corners[2].X || at.Y > corners[1].Y) ObjectsPanelToggle(null);
         }
     }
 
@@ -643,7 +737,7 @@ public sealed class SceneController : Behaviour, IStudioModes
         if (isSpawn && selectedObject is { } placed)
         {
             Log.Write(placed.name);
-            if (objectsPanel is { activeInHierarchy: true } && PictureTap.OverRect(objectsPanel.transform as RectTransform, Pointer, objectsPanel.transform))
+            if (objectsPanelOpen && objectsPanel is { activeInHierarchy: true } && PictureTap.OverRect(objectsPanel.transform as RectTransform, Pointer, objectsPanel.transform))
             {
                 placed.SetActive(false);
                 Destroy(placed);

@@ -90,6 +90,7 @@ public static class StudioScene
         var objectsPanel = Kit.Rect("ObjectsPanel", panels, new Vector2(-550, 30), new Vector2(340, 780));
         Kit.Picture(objectsPanel, Folder + "Panel", BabyColors.Cream, takesTouches: true);
         studio.objectsContent = Kit.Rect("Content", objectsPanel, new Vector2(0, 30), new Vector2(300, 700));
+        objectsPanel.gameObject.AddComponent<Animator>().controller = StudioAnimations.SidePanel(true, objectsPanel.anchoredPosition.X);
         objectsPanel.gameObject.SetActive(false);
         studio.objectsPanel = objectsPanel.gameObject;
         var entry = Kit.Rect("PieceTemplate", objectsPanel, Vector2.Zero, new Vector2(SceneController.PanelCell - 12, SceneController.PanelCell - 12));
@@ -104,6 +105,7 @@ public static class StudioScene
         var colorsPanel = Kit.Rect("ColorsPanel", panels, new Vector2(-550, 30), new Vector2(340, 780));
         Kit.Picture(colorsPanel, Folder + "Panel", BabyColors.Cream, takesTouches: true);
         studio.colorsContent = Kit.Rect("ScrollHolder", colorsPanel, new Vector2(0, 60), new Vector2(300, 640));
+        colorsPanel.gameObject.AddComponent<Animator>().controller = StudioAnimations.SidePanel(false, colorsPanel.anchoredPosition.X);
         colorsPanel.gameObject.SetActive(false);
         studio.colorsPanel = colorsPanel.gameObject;
         var crayon = Kit.Rect("ColorTemplate", colorsPanel, Vector2.Zero, new Vector2(MiniGameColoringBook.Swatch - 10, MiniGameColoringBook.Swatch - 10));
@@ -139,6 +141,7 @@ public static class StudioScene
             var b = Kit.Button(arts[i], build, new Vector2(-360 + i * 144, 0), new Vector2(136, 136), Folder + arts[i], BabyColors.Sky, studio, handlers[i]);
             b.onClick.AddPersistent(menus, nameof(MenuManager.ButtonClickSound));
         }
+        build.gameObject.AddComponent<Animator>().controller = StudioAnimations.BuildButtons();
         build.gameObject.SetActive(false);
         studio.buildButtons = build.gameObject;
         bar.gameObject.SetActive(false);

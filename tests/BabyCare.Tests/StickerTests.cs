@@ -41,7 +41,7 @@ public class StickerTests
         /// <summary>Takes sticker <paramref name="i"/> from the panel (opening the panel first if it closed) and puts it down at <paramref name="at"/>.</summary>
         public GameObject Place(int i, Vector2 at)
         {
-            if (!Studio.objectsPanel!.activeSelf) Bar("PanelsButton");
+            if (!Studio.objectsPanelOpen) { Bar("PanelsButton"); Run.Host.RunFor(0.4f); }
             int before = Stickers.childCount;
             Run.Host.DragPath([Run.Host.ScreenPointOf(Entry(i)), at], 12);
             Assert.Equal(before + 1, Stickers.childCount);
@@ -66,8 +66,8 @@ public class StickerTests
         Assert.Equal(StudioStickers.Names[0].Length, studio.constructObjectPointers.Count);
 
         var first = b.Place(0, b.PictureMiddle);
-        Assert.False(studio.objectsPanel.activeSelf);               // it closed when the sticker left it
-        Assert.True(studio.buildButtons!.activeSelf);
+        Assert.False(studio.objectsPanelOpen);                       // it closed when the sticker left it
+        Assert.True(studio.CtrlButtonsShown);
         Assert.Equal(SceneController.PlacedDepth, first.transform.localPosition.Z, 3);
         Assert.Equal(SceneController.OverlayDepth, first.transform.GetChild(1).position.Z - first.transform.position.Z + first.transform.localPosition.Z, 3);
         Assert.Equal(1, studio.undoController!.Count);
@@ -95,7 +95,7 @@ public class StickerTests
 
         b.Press("ButtonRemove");
         Assert.False(second.activeSelf);
-        Assert.False(studio.buildButtons.activeSelf);
+        Assert.False(studio.CtrlButtonsShown);
         Assert.Equal(3, studio.undoController.Count);
         b.Bar("ButtonUndo");                                          // it comes back
         b.Run.Host.Step();
@@ -121,10 +121,10 @@ public class StickerTests
         Assert.Null(b.Studio.buildModeSelectedObject);
 
         b.Place(2, b.PictureMiddle);
-        Assert.True(b.Studio.buildButtons!.activeSelf);
+        Assert.True(b.Studio.CtrlButtonsShown);
         var ground = b.Studio.episodeInstance!.GetComponentsInChildren<Transform>().First(t => t.gameObject.tag == PictureTags.Background);
         b.Run.Host.Tap(b.Run.Host.ScreenPointOf(ground.gameObject) + new Vector2(300, 0));
-        Assert.False(b.Studio.buildButtons.activeSelf);
+        Assert.False(b.Studio.CtrlButtonsShown);
         Assert.Contains("Hide buttons", b.Run.Host.LogLines);
     }
 
@@ -160,6 +160,10 @@ public class StickerTests
         Assert.Equal(StudioStickers.Names[1].Length, Children(b.Studio.objectsContent!).Count(t => !t.gameObject.IsDestroyed));
         Assert.Equal(StudioStickers.Names[1].Length, Children(b.Studio.stickerTemplates!).Count(t => !t.gameObject.IsDestroyed));
         Assert.Equal(StudioWorlds.EpisodeName(2, 6), b.Studio.episodeInstance!.name);
+        b.Studio.LoadObjects();                                        // loading again replaces, never piles up
+        b.Run.Host.Step();
+        Assert.Equal(StudioStickers.Names[1].Length, Children(b.Studio.stickerTemplates!).Count(t => !t.gameObject.IsDestroyed));
+        Assert.Equal(StudioStickers.Names[1].Length, Children(b.Studio.objectsContent!).Count(t => !t.gameObject.IsDestroyed));
     }
 
     [Fact]
@@ -171,12 +175,52 @@ public class StickerTests
         b.Run.Host.RunFor(SceneController.SwitchWait * 2 + 0.2f);
         Assert.Equal(SceneController.SceneMode.Draw, b.Studio.mode);
         Assert.True(b.Studio.colorsPanel!.activeSelf);
-        Assert.False(b.Studio.buildButtons!.activeSelf);
+        Assert.False(b.Studio.CtrlButtonsShown);
         Assert.Null(b.Studio.buildModeSelectedObject);
         b.Bar("ButtonUndo");                                          // undoing the sticker takes the studio back to stickers
         b.Run.Host.RunFor(SceneController.SwitchWait * 2 + 0.2f);
         Assert.False(sticker.activeSelf);
         Assert.Equal(SceneController.SceneMode.Move, b.Studio.mode);
         Assert.True(b.Studio.objectsPanel!.activeSelf);
+    }
+
+    [Fact]
+    public void While_the_mode_changes_panels_slide_out_and_in_the_bar_rests_and_Back_and_taps_do_nothing()
+    {
+        using var b = new Building(1);
+        var studio = b.Studio;
+        var panels = studio.panelsButton!.GetComponent<Button>()!;
+        b.Bar("ModeButton");
+        b.Run.Host.RunFor(0.3f);
+        Assert.True(studio.switchingMode);
+        Assert.False(studio.gameEnabled);
+        Assert.False(panels.interactable);
+        Assert.True(StudioAnimations.In(studio.objectsPanel!.GetComponent<Animator>(), StudioAnimations.ObjectPanelClosed));
+        b.Run.Host.Back();                                            // Back waits for the switch
+        b.Run.Host.Tap(b.Entry(0));                                   // and so does the panel
+        Assert.DoesNotContain("BACK - TO EPISODES", b.Run.Host.LogLines);
+        Assert.Equal(0, b.Stickers.childCount);
+
+        b.Run.Host.RunFor(SceneController.SwitchWait * 2);
+        Assert.False(studio.switchingMode);
+        Assert.True(panels.interactable);
+        Assert.Equal(SceneController.SceneMode.Draw, studio.mode);
+        Assert.True(StudioAnimations.In(studio.colorsPanel!.GetComponent<Animator>(), StudioAnimations.ColorsPanelOpen));
+        Assert.Equal(studio.palette[0], studio.currentColor);         // the first colour is chosen
+
+        b.Bar("PanelsButton");                                        // the panel slides away and comes back
+        Assert.False(studio.colorsPanelOpen);
+        Assert.True(StudioAnimations.In(studio.colorsPanel.GetComponent<Animator>(), StudioAnimations.ColorsPanelClosed));
+        b.Bar("PanelsButton");
+        Assert.True(studio.colorsPanelOpen);
+
+        studio.panelsButton = null;                                   // a bar without its buttons is logged, and the switch still ends
+        studio.modeButton = null;
+        studio.SwitchToConstructMode();
+        b.Run.Host.RunFor(SceneController.SwitchWait * 2 + 0.3f);
+        Assert.Contains("CANT FIND PANELS BUTTON", b.Run.Host.LogLines);
+        Assert.Contains("CANT FIND MENU BUTTON", b.Run.Host.LogLines);
+        Assert.Equal(SceneController.SceneMode.Move, studio.mode);
+        Assert.True(studio.gameEnabled);
     }
 }

@@ -124,13 +124,13 @@ public class StudioShotsTests
         float step = Math.Min(width, height) * 0.18f;
         for (int i = 0; i < 3; i++)
         {
-            if (!studio.objectsPanel!.activeSelf) host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/PanelsButton");
+            if (!studio.objectsPanelOpen) { host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/PanelsButton"); host.RunFor(0.4f); }
             host.DragPath([host.ScreenPointOf(studio.objectsContent!.GetChild(i).gameObject), middle + new Vector2((i - 1) * step, (i % 2) * step * 0.5f)], 12);
         }
         for (int i = 0; i < 4; i++) host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/BuildButtons/ButtonBigger");
         host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/BuildButtons/ButtonFlip");
-        host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/PanelsButton");
-        host.RunFor(0.3f);
+        if (!studio.objectsPanelOpen) host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/PanelsButton");
+        host.RunFor(0.5f);
         Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "sticker shots" }, out var reason), reason);
         using var cache = new TempFolder();
         try
