@@ -422,12 +422,30 @@ public sealed class SceneController : Behaviour, IStudioModes
         }
     }
 
+    [NotCopied] private Transform? _limitOwner, _limit;
+
+    /// <summary>The "TopLimit" marker in the sticker's overlay (remembered for the sticker in the finger, so a drag looks it up once).</summary>
+    private Transform? TopLimitOf(Transform sticker)
+    {
+        if (sticker == _limitOwner && _limit is { IsDestroyed: false }) return _limit;
+        var overlay = sticker.GetChild(1);
+        Transform? found = null;
+        if (overlay.childCount > 0)
+        {
+            var frame = overlay.GetChild(0);
+            for (int i = 0; i < frame.childCount && found is null; i++)
+                if (frame.GetChild(i).gameObject.name == "TopLimit") found = frame.GetChild(i);
+        }
+        _limitOwner = sticker;
+        _limit = found;
+        return found;
+    }
+
     /// <summary>The sticker's top stays half a unit under the blocker's line.</summary>
     private void KeepUnderLimit(Transform sticker, ref Vector3 at)
     {
         if (interactionBlocker is null || sticker.childCount < 2) return;
-        var overlay = sticker.GetChild(1);
-        var limit = overlay.childCount > 0 ? overlay.GetChild(0).Find("TopLimit") : null;
+        var limit = TopLimitOf(sticker);
         if (limit is null) return;
         float h = limit.position.Y - sticker.position.Y;
         float top = interactionBlocker.transform.position.Y - 0.5f;
