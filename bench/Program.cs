@@ -26,7 +26,7 @@ public static class Program
         var types = new List<Type> { typeof(HeadlessFrameBenchmarks), typeof(RasterBenchmarks), typeof(RoomFrameBenchmarks), typeof(RoomLoadBenchmarks), typeof(BabyMenuFrameBenchmarks), typeof(BathroomFrameBenchmarks), typeof(KitchenFrameBenchmarks), typeof(StudioPaintBenchmarks), typeof(StudioFrameBenchmarks) };
         if (DisplayProbe.CanOpenWindow(out var reason))
             types.AddRange([typeof(RenderBenchmarks), typeof(ColdStartBenchmarks), typeof(MemoryBenchmarks), typeof(RoomWindowBenchmarks),
-                typeof(BabyMenuWindowBenchmarks), typeof(BabyLevelPathBenchmarks)]);
+                typeof(BabyMenuWindowBenchmarks), typeof(BabyLevelPathBenchmarks), typeof(StudioWindowBenchmarks)]);
         else
             Console.WriteLine($"Window benchmarks left out: {reason}");
         BenchmarkSwitcher.FromTypes(types.ToArray()).Run(args, config);
