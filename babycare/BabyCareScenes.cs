@@ -23,6 +23,7 @@ public static class BabyCareScenes
         SleepScene.Register();
         ReadBook.Register();
         ColoringBookPopUp.Register();
+        DrawingPopUp.Register();
         StudioScene.Register();
         MatchTheColorGame.Register();
         FindTheDifferenceGame.Register();

@@ -22,6 +22,7 @@ public static class MiniGames
     public const string MatchTheColorWires = "MatchTheColorWires";
     public const string FindTheDifference = "FindTheDifference";
     public const string Puzzle = "Puzzle";
+    public const string Drawing = "Drawing";
 
     private static readonly Dictionary<string, MiniGameBuilder> Builders = new(StringComparer.Ordinal);
 

@@ -34,6 +34,12 @@ public sealed class SceneController : Behaviour, IStudioModes
     public List<Image> episodeIcons = new();
     public GameObject? lockIcon;
     public GameObject? iconTemplate, objectInterfaceTemplate;
+    /// <summary>The sticker buttons (bigger, smaller, flip, front, back, remove), shown while a sticker was just put down.</summary>
+    public GameObject? buildButtons;
+    /// <summary>The construct kind's buttons: painting or stickers, and the panel's own button.</summary>
+    public GameObject? modeButton, panelsButton;
+    /// <summary>Where the world's sticker templates wait (switched off, out of sight).</summary>
+    public RectTransform? stickerTemplates;
     public CurtainCover? curtains;
     public MenuManager? menus;
 
@@ -44,6 +50,7 @@ public sealed class SceneController : Behaviour, IStudioModes
     [NotCopied] public bool colorsPanelOpen, objectsPanelOpen, episodePanelOpen, scenePanelOpen, buttonGroupOpen,
         gameEnabled, escaping, switchingMode, isSpawn, firstClick = true;
     [NotCopied] private Vector2 _lastAspect;
+    [NotCopied] private readonly Vector3[] _corners = new Vector3[4];
 
     public bool ConstructKind => GameController.gameMode == 1;
     public bool PuzzleKind => GameController.gameMode == 2;
@@ -159,6 +166,14 @@ public sealed class SceneController : Behaviour, IStudioModes
             Log.Write("Sace refresh");
             RefreshDrawingColors();
         }
+        if (!ConstructKind) return;
+        // the construct kind plays one picture per world, chosen by the world
+        selectEpisodePanel?.SetActive(false);
+        int episode = index switch { 1 or 4 => 4, 2 => 6, 3 => 2, 6 or 7 => 1, _ => 0 };
+        if (episode == 0) { Log.Write("SceneController: world " + index + " has no picture to build on"); return; }
+        if (Game is { } gc) gc.episodeSelected = episode;
+        firstClick = true;
+        InitLoad(episode);
     }
 
     private int Scene => Game?.sceneSelected is > 0 and var s ? s : 1;
@@ -235,9 +250,11 @@ public sealed class SceneController : Behaviour, IStudioModes
         picture.transform.localScale = Vector3.One;
         picture.SetActive(true);
         episodeInstance = picture;
+        stickerHolder?.SetAsLastSibling();          // the stickers lie over the picture
         if (PuzzleKind) SetPuzzle(picture);
         yield return new WaitForSeconds(LoadHidePanel);
         selectEpisodePanel?.SetActive(false);
+        if (ConstructKind) selectScenePanel?.SetActive(false);
         episodePanelOpen = false;
         yield return new WaitForSeconds(LoadShift - LoadHidePanel);
         if (picture.IsDestroyed) yield break;
@@ -279,10 +296,160 @@ public sealed class SceneController : Behaviour, IStudioModes
     public static IEnumerable<GameObject> Pieces(GameObject picture) => picture.GetComponentsInChildren<Transform>()
         .Where(t => t.gameObject.tag == PictureTags.Drawable).Select(t => t.gameObject).ToList();
 
+    /// <summary>The side panel's entries and the templates behind them go (a new load never piles them up).</summary>
     private void ClearPanel()
     {
         foreach (var e in constructObjectPointers) if (e is not null && !e.IsDestroyed) { e.SetActive(false); Destroy(e); }
         constructObjectPointers.Clear();
+        if (objectsContent is null) return;
+        for (int i = objectsContent.childCount - 1; i >= 0; i--)
+        {
+            var old = objectsContent.GetChild(i).gameObject;
+            if (old.IsDestroyed) continue;
+            old.SetActive(false);
+            Destroy(old);
+        }
+    }
+
+    // ---------------------------------------------------------------- stickers
+
+    /// <summary>The objects panel filled with the world's stickers: one template and one entry each, in order.</summary>
+    public void LoadObjects()
+    {
+        ClearPanel();
+        sceneObjects ??= Resources.Load<SceneObjects>(StudioWorlds.ObjectsFolder + Scene);
+        if (sceneObjects is null) { Log.Write("SceneController: world " + Scene + " brings no stickers"); return; }
+        var (a, b) = GetAspectRatio(Screen.width, Screen.height);
+        float d = (a, b) switch { (4, 3) => 0.8f, (5, 3) => 0.93f, (8, 5) => 0.9f, (3, 2) => 0.85f, _ => 0f };
+        int n = 0;
+        foreach (var entry in sceneObjects.objects)
+        {
+            var source = entry.obj ?? (entry.template is { } path ? Resources.Load<GameObject>(path) : null);
+            if (source is null) { Log.Write("SceneController: a sticker of world " + Scene + " has no picture"); continue; }
+            var template = Instantiate(source, stickerTemplates ?? objectsContent!);
+            template.name = source.name;
+            template.transform.localPosition = new Vector3(1000, 1000, 0);
+            template.transform.localRotation = Quaternion.Identity;
+            var scale = entry.localScale;
+            if (d > 0 && scale.X != 0)
+            {
+                float r = MathF.Abs(scale.X / d);
+                scale = new Vector3(scale.X / r, scale.Y / r, 1);
+            }
+            template.transform.localScale = scale;
+            ResetInner(template.transform);
+            template.SetActive(true);
+            constructObjectPointers.Add(template);
+            if (objectInterfaceTemplate is null || objectsContent is null) continue;
+            var button = Instantiate(objectInterfaceTemplate, objectsContent);
+            button.name = "Object_" + template.name;
+            button.SetActive(true);
+            button.transform.localPosition = PanelPlace(n++);
+            if (button.GetComponent<ButtonObject>()?.icon?.GetComponent<Image>() is { } img && template.transform.GetChild(0).GetComponent<Image>() is { } pic)
+            {
+                img.sprite = pic.sprite;
+                img.preserveAspect = true;
+            }
+            button.GetComponent<PieceEntry>()!.target = template;
+        }
+    }
+
+    /// <summary>The overlay's first child and the picture's first child back at the sticker's middle.</summary>
+    private static void ResetInner(Transform sticker)
+    {
+        if (sticker.childCount > 1 && sticker.GetChild(1).childCount > 0) sticker.GetChild(1).GetChild(0).localPosition = Vector3.Zero;
+        if (sticker.childCount > 0 && sticker.GetChild(0).childCount > 0) sticker.GetChild(0).GetChild(0).localPosition = Vector3.Zero;
+    }
+
+    public void ShowCtrlButtons()
+    {
+        Log.Write("Show buttons");
+        if (buildButtons is null) return;
+        buildButtons.SetActive(true);
+        var a = buildButtons.GetComponent<Animator>();
+        if (!StudioAnimations.In(a, BuildButtonsShow)) a?.Play(BuildButtonsShow, 0);
+    }
+
+    public void HideCtrlButtons()
+    {
+        Log.Write("Hide buttons");
+        var a = buildButtons?.GetComponent<Animator>();
+        if (a is null) { buildButtons?.SetActive(false); return; }
+        if (!StudioAnimations.In(a, BuildButtonsShow)) return;
+        a.Play(BuildButtonsHide, 0);
+        StartRoutine(SwitchOffHidden(++_hideCount));
+    }
+
+    [NotCopied] private int _hideCount;
+
+    /// <summary>Once shrunk away the buttons are switched off (nothing of them can be touched), unless they came back meanwhile.</summary>
+    private IEnumerator SwitchOffHidden(int ticket)
+    {
+        yield return new WaitForSeconds(0.25f);
+        if (ticket == _hideCount && buildButtons is not null && StudioAnimations.In(buildButtons.GetComponent<Animator>(), BuildButtonsHide)) buildButtons.SetActive(false);
+    }
+
+    /// <summary>The sticker buttons are up (shown and not shrunk away).</summary>
+    public bool CtrlButtonsShown => buildButtons is { activeInHierarchy: true } && (buildButtons.GetComponent<Animator>() is not { } a || StudioAnimations.In(a, BuildButtonsShow));
+
+    public const string BuildButtonsShow = "BuildButtonsShow", BuildButtonsHide = "BuildButtonsHide";
+
+    /// <summary>The panel's button: the colours in the drawing mode, the stickers otherwise.</summary>
+    public void ProcessButtonClick()
+    {
+        if (!gameEnabled) return;
+        if (mode == SceneMode.Draw) ColorsPanelToggle(panelsButton);
+        else ObjectsPanelToggle(panelsButton);
+    }
+
+    /// <summary>The construct kind's mode button: from stickers to painting and back.</summary>
+    public void ToggleMode()
+    {
+        if (!gameEnabled || switchingMode || !ConstructKind) return;
+        if (mode == SceneMode.Draw) SwitchToConstructMode();
+        else SwitchToDrawMode();
+    }
+
+    /// <summary>Stickers nearer the front (more negative depth) are drawn after those behind them.</summary>
+    protected override void LateUpdate()
+    {
+        if (stickerHolder is null) return;
+        for (int i = 1; i < stickerHolder.childCount; i++)
+        {
+            var a = stickerHolder.GetChild(i - 1);
+            var b = stickerHolder.GetChild(i);
+            if (b.localPosition.Z > a.localPosition.Z) { b.SetSiblingIndex(i - 1); i = Math.Max(0, i - 2); }
+        }
+    }
+
+    [NotCopied] private Transform? _limitOwner, _limit;
+
+    /// <summary>The "TopLimit" marker in the sticker's overlay (remembered for the sticker in the finger, so a drag looks it up once).</summary>
+    private Transform? TopLimitOf(Transform sticker)
+    {
+        if (sticker == _limitOwner && _limit is { IsDestroyed: false }) return _limit;
+        var overlay = sticker.GetChild(1);
+        Transform? found = null;
+        if (overlay.childCount > 0)
+        {
+            var frame = overlay.GetChild(0);
+            for (int i = 0; i < frame.childCount && found is null; i++)
+                if (frame.GetChild(i).gameObject.name == "TopLimit") found = frame.GetChild(i);
+        }
+        _limitOwner = sticker;
+        _limit = found;
+        return found;
+    }
+
+    /// <summary>The sticker's top stays half a unit under the blocker's line.</summary>
+    private void KeepUnderLimit(Transform sticker, ref Vector3 at)
+    {
+        if (interactionBlocker is null || sticker.childCount < 2) return;
+        var limit = TopLimitOf(sticker);
+        if (limit is null) return;
+        float h = limit.position.Y - sticker.position.Y;
+        float top = interactionBlocker.transform.position.Y - 0.5f;
+        if (at.Y + h > top) at.Y = top - h;
     }
 
     /// <summary>The picture on screen goes (and its history, and its pieces).</summary>
@@ -311,40 +478,119 @@ public sealed class SceneController : Behaviour, IStudioModes
 
     // ---------------------------------------------------------------- modes
 
+    /// <summary>
+    /// The animated change of the studio's working mode: input stops, the old panels slide out and the bar's
+    /// buttons rest, a moment later the new mode's panel slides in and input comes back; Back waits for it all.
+    /// </summary>
     private IEnumerator InterfaceModeSwitch(SceneMode from, SceneMode to)
     {
         Log.Write("InterfaceModeSwitch " + from + " " + to);
         switchingMode = true;
         gameEnabled = false;
-        if (from is SceneMode.Move or SceneMode.Construct) buildModeSelectedObject = null;
-        objectsPanel?.SetActive(false);
-        colorsPanel?.SetActive(false);
-        objectsPanelOpen = colorsPanelOpen = false;
+        for (int i = 0; i < 3; i++) yield return new WaitForEndOfFrame();
+
+        // the old mode closes
+        if (from is SceneMode.Move or SceneMode.Construct) { HideCtrlButtons(); buildModeSelectedObject = null; }
+        else if (from is not (SceneMode.Draw or SceneMode.Puzzle))
+        {
+            objectsPanel?.SetActive(false);
+            colorsPanel?.SetActive(false);
+            objectsPanelOpen = colorsPanelOpen = false;
+        }
+        yield return new WaitForEndOfFrame();
+        if (objectsPanel is { activeSelf: true }) { PanelState(objectsPanel, StudioAnimations.ObjectPanelClosed); objectsPanelOpen = false; }
+        if (colorsPanel is { activeSelf: true }) { PanelState(colorsPanel, StudioAnimations.ColorsPanelClosed); colorsPanelOpen = false; }
+        BarButtonsUsable(false);
         yield return new WaitForSeconds(SwitchWait);
+
+        // the new mode opens
+        BarButtonsUsable(true);
         buttonsHolder?.SetActive(true);
+        objectsPanel?.SetActive(true);
+        colorsPanel?.SetActive(true);
+        yield return new WaitForEndOfFrame();
         switch (to)
         {
             case SceneMode.Draw:
-                mode = SceneMode.Draw;
+                objectsPanel?.SetActive(false);
                 colorsPanel?.SetActive(true);
+                mode = SceneMode.Draw;
                 RefreshDrawingColors();
+                colorsPanelOpen = false;
+                yield return new WaitForEndOfFrame();
+                yield return new WaitForEndOfFrame();
+                SelectFirstColor();
                 break;
             case SceneMode.Move:
             case SceneMode.Construct:
                 if (to == SceneMode.Move) mode = SceneMode.Move;
                 objectsPanel?.SetActive(true);
+                colorsPanel?.SetActive(false);
+                if (!PuzzleKind && constructObjectPointers.Count == 0) LoadObjects();
                 break;
             case SceneMode.Puzzle:
-                mode = SceneMode.Puzzle;
                 objectsPanel?.SetActive(true);
+                colorsPanel?.SetActive(false);
+                break;
+            default:
+                objectsPanel?.SetActive(false);
+                colorsPanel?.SetActive(false);
                 break;
         }
-        objectsPanelOpen = objectsPanel?.activeSelf ?? false;
-        colorsPanelOpen = colorsPanel?.activeSelf ?? false;
+        if (objectsPanel is { activeSelf: true }) { PanelState(objectsPanel, StudioAnimations.ObjectPanelOpen); objectsPanelOpen = true; }
+        if (colorsPanel is { activeSelf: true }) { PanelState(colorsPanel, StudioAnimations.ColorsPanelOpen); colorsPanelOpen = true; SelectFirstColor(); }
         if (to == SceneMode.Menu) { buttonsHolder?.SetActive(false); gameEnabled = false; }
         else gameEnabled = true;
         yield return new WaitForSeconds(SwitchWait);
         switchingMode = false;
+    }
+
+    private static void PanelState(GameObject panel, string state) => panel.GetComponent<Animator>()?.Play(state, 0);
+
+    /// <summary>The first colour button is chosen, as a tap on it would.</summary>
+    private void SelectFirstColor()
+    {
+        if (palette.Count == 0) return;
+        currentColor = palette[0];
+        if (Crayon(0) is { } b) ButtonColor.Choose(b);
+    }
+
+    /// <summary>The panels button and the mode button rest while the mode changes (a missing one is logged).</summary>
+    private void BarButtonsUsable(bool usable)
+    {
+        if (panelsButton?.GetComponent<Button>() is { } panels) panels.interactable = usable;
+        else Log.Write("CANT FIND PANELS BUTTON");
+        if (ConstructKind)
+        {
+            if (modeButton?.GetComponent<Button>() is { } menu) menu.interactable = usable;
+            else Log.Write("CANT FIND MENU BUTTON");
+        }
+    }
+
+    /// <summary>Opens or closes the objects panel with its slide; the caller's icon turns with it.</summary>
+    public void ObjectsPanelToggle(GameObject? caller)
+    {
+        if (objectsPanel is null) return;
+        objectsPanel.SetActive(true);
+        PanelState(objectsPanel, objectsPanelOpen ? StudioAnimations.ObjectPanelClose : StudioAnimations.ObjectPanelOpen);
+        objectsPanelOpen = !objectsPanelOpen;
+        Turn(caller ?? panelsButton, objectsPanelOpen);
+    }
+
+    /// <summary>Opens or closes the colours panel with its slide.</summary>
+    public void ColorsPanelToggle(GameObject? caller)
+    {
+        if (colorsPanel is null) return;
+        colorsPanel.SetActive(true);
+        PanelState(colorsPanel, colorsPanelOpen ? StudioAnimations.ColorsPanelClosed : StudioAnimations.ColorsPanelOpen);
+        colorsPanelOpen = !colorsPanelOpen;
+        Turn(caller ?? panelsButton, colorsPanelOpen);
+    }
+
+    private static void Turn(GameObject? button, bool open)
+    {
+        if (button is null || button.transform.childCount == 0) return;
+        button.transform.GetChild(0).localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (open ? 90f : -90f) * MathF.PI / 180f);
     }
 
     public void SwitchToDrawMode() { if (!episodePanelOpen) StartRoutine(InterfaceModeSwitch(SceneMode.Move, SceneMode.Draw)); }
@@ -402,6 +648,7 @@ public sealed class SceneController : Behaviour, IStudioModes
             if (any) Log.Write("Hit collider was null!");
             return;
         }
+        if (Placing && part.tag is PictureTags.Background or PictureTags.Sky) { HideCtrlButtons(); return; }
         Log.Write("Jel prvi klik? " + firstClick);
         if (firstClick)
         {
@@ -445,20 +692,41 @@ public sealed class SceneController : Behaviour, IStudioModes
         if (isSpawn) return;
         isSpawn = true;
         var sticker = Instantiate(target, stickerHolder ?? episodeHolder);
+        sticker.name = target.name;
+        sticker.transform.localRotation = Quaternion.Identity;
         sticker.SetActive(true);
+        if (sticker.transform.childCount > 0 && sticker.transform.GetChild(0).GetComponent<Animator>() is { } frozen) frozen.speed = 0;
         selectedObject = sticker;
         buildModeSelectedObject = sticker;
         MoveObject();
         var lp = sticker.transform.localPosition;
-        sticker.transform.localPosition = new Vector3(lp.X, lp.Y, -6.6f);
+        sticker.transform.localPosition = new Vector3(lp.X, lp.Y, PlacedDepth);
+        if (sticker.transform.childCount > 1)
+            sticker.transform.GetChild(1).localPosition = new Vector3(0, 0, -MathF.Abs(OverlayDepth - PlacedDepth));
+        ResetInner(sticker.transform);
+        SoundManager.Instance?.Play_SoundFX(AudioName.Pop);
+        ShowCtrlButtons();
     }
+
+    /// <summary>Depth of a sticker just taken, and of its control overlay.</summary>
+    public const float PlacedDepth = -6.6f, OverlayDepth = -7f, FrontLimit = -4f;
+    /// <summary>How big and how small a sticker may be made.</summary>
+    public const float MaxScale = 2f, MinScale = 0.5f;
 
     private void MoveObject()
     {
         if (selectedObject is null || episodeHolder is null) return;
         var w = PictureTap.World(Pointer, episodeHolder);
         var t = selectedObject.transform;
-        t.position = new Vector3(w.X, w.Y, t.position.Z);
+        var at = new Vector3(w.X, w.Y, t.position.Z);
+        if (mode != SceneMode.Puzzle) KeepUnderLimit(t, ref at);
+        t.position = at;
+        if (mode is not (SceneMode.Draw or SceneMode.Menu or SceneMode.Puzzle) && objectsPanelOpen && objectsPanel?.transform is RectTransform panel)
+        {
+            var corners = _corners;
+            panel.GetWorldCorners(corners);
+            if (at.X > corners[2].X || at.Y > corners[1].Y) ObjectsPanelToggle(null);
+        }
     }
 
     /// <summary>A piece let go: near its place it goes in, elsewhere it goes back to the panel.</summary>
@@ -486,12 +754,18 @@ public sealed class SceneController : Behaviour, IStudioModes
     {
         if (isSpawn && selectedObject is { } placed)
         {
-            if (objectsPanel is not null && PictureTap.OverRect(objectsPanel.transform as RectTransform, Pointer, objectsPanel.transform))
+            Log.Write(placed.name);
+            if (objectsPanelOpen && objectsPanel is { activeInHierarchy: true } && PictureTap.OverRect(objectsPanel.transform as RectTransform, Pointer, objectsPanel.transform))
             {
+                placed.SetActive(false);
                 Destroy(placed);
-                if (buildModeSelectedObject == placed) buildModeSelectedObject = null;
+                if (buildModeSelectedObject == placed) { buildModeSelectedObject = null; HideCtrlButtons(); }
             }
-            else undoController?.AddStep(new Step { type = Step.Placed, target = placed });
+            else
+            {
+                foreach (var a in placed.GetComponentsInChildren<Animator>(true)) { a.speed = 1; a.Play("Idle"); }
+                undoController?.AddStep(new Step { type = Step.Placed, target = placed });
+            }
         }
         selectedObject = null;
         isSpawn = false;
@@ -508,12 +782,27 @@ public sealed class SceneController : Behaviour, IStudioModes
     {
         if (Visual is not { } v) return;
         var s = v.localScale;
-        if (step > 0 ? MathF.Abs(s.X) >= 2f : MathF.Abs(s.X) <= 0.5f) return;
+        if (step > 0 ? MathF.Abs(s.X) >= MaxScale - 0.001f : MathF.Abs(s.X) <= MinScale + 0.001f) return;   // (a hair of slack for the tenths adding up)
         float sign = s.X < 0 ? -1 : 1;
         var ns = new Vector3(s.X + sign * step, s.Y + step, s.Z);
         v.localScale = ns;
         var root = buildModeSelectedObject!.transform;
         if (root.childCount > 1) root.GetChild(1).localScale = ns;
+        var at = root.position;
+        KeepUnderLimit(root, ref at);
+        root.position = at;
+        SoundManager.Instance?.Play_SoundFX(AudioName.Pop);
+    }
+
+    /// <summary>The sticker button that takes the last sticker off the picture (undo brings it back).</summary>
+    public void ObjCtrl_Remove()
+    {
+        if (buildModeSelectedObject is not { IsDestroyed: false } o || !o.activeSelf) return;
+        o.SetActive(false);
+        undoController?.AddStep(new Step { type = Step.Removed, target = o });
+        buildModeSelectedObject = null;
+        HideCtrlButtons();
+        SoundManager.Instance?.Play_SoundFX(AudioName.BookNextPage);
     }
 
     public void ObjCtrl_Flip()
@@ -526,14 +815,14 @@ public sealed class SceneController : Behaviour, IStudioModes
     {
         if (buildModeSelectedObject is not { IsDestroyed: false } o) return;
         var p = o.transform.localPosition;
-        if (p.Z > -4f) o.transform.localPosition = p with { Z = p.Z - 1 };
+        if (p.Z > FrontLimit) o.transform.localPosition = p with { Z = p.Z - 1 };
     }
 
     public void ObjCtrl_MoveToBack()
     {
         if (buildModeSelectedObject is not { IsDestroyed: false } o) return;
         var p = o.transform.localPosition;
-        if (MathF.Abs(-4f - p.Z) >= 2f) o.transform.localPosition = p with { Z = p.Z + 1 };
+        if (MathF.Abs(FrontLimit - p.Z) >= 2f) o.transform.localPosition = p with { Z = p.Z + 1 };
     }
 
     // ---------------------------------------------------------------- back and leaving
@@ -588,7 +877,7 @@ public sealed class SceneController : Behaviour, IStudioModes
 
     public void GoToScenes()
     {
-        if (!ConstructKind) selectScenePanel?.SetActive(true);
+        selectScenePanel?.SetActive(true);      // the construct kind comes back here too, so the worlds show
         selectEpisodePanel?.SetActive(false);
         episodePanelOpen = false;
         scenePanelOpen = true;

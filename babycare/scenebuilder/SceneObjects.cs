@@ -7,6 +7,8 @@ namespace Pumlet;
 public sealed class ObjectWithScale
 {
     public GameObject? obj;
+    /// <summary>Where the template is registered, for a sticker loaded the first time it is needed.</summary>
+    public string? template;
     public Vector3 localScale = Vector3.One;
 }
 
@@ -70,7 +72,7 @@ public static class StudioWorlds
                     return go;
                 });
             }
-            Resources.Register(ObjectsFolder + scene, new SceneObjects { colorPalette = PaletteOf(scene), objects = new() });
+            Resources.Register(ObjectsFolder + scene, new SceneObjects { colorPalette = PaletteOf(scene), objects = StudioStickers.Register(scene) });
         }
     }
 }

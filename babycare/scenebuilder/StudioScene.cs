@@ -42,6 +42,9 @@ public static class StudioScene
         picture.localScale = new Vector3(0.9f, 0.9f, 1);
         studio.episodeHolder = picture;
         studio.stickerHolder = Kit.Fill("Stickers", picture);
+        var templates = Kit.Rect("StickerTemplates", content, Vector2.Zero, new Vector2(10, 10));
+        templates.gameObject.SetActive(false);
+        studio.stickerTemplates = templates;
         var blocker = Kit.Rect("InteractionBlocker", content, new Vector2(110, 420), new Vector2(900, 20));
         blocker.gameObject.SetActive(false);
         studio.interactionBlocker = blocker.gameObject;
@@ -87,6 +90,7 @@ public static class StudioScene
         var objectsPanel = Kit.Rect("ObjectsPanel", panels, new Vector2(-550, 30), new Vector2(340, 780));
         Kit.Picture(objectsPanel, Folder + "Panel", BabyColors.Cream, takesTouches: true);
         studio.objectsContent = Kit.Rect("Content", objectsPanel, new Vector2(0, 30), new Vector2(300, 700));
+        objectsPanel.gameObject.AddComponent<Animator>().controller = StudioAnimations.SidePanel(true, objectsPanel.anchoredPosition.X);
         objectsPanel.gameObject.SetActive(false);
         studio.objectsPanel = objectsPanel.gameObject;
         var entry = Kit.Rect("PieceTemplate", objectsPanel, Vector2.Zero, new Vector2(SceneController.PanelCell - 12, SceneController.PanelCell - 12));
@@ -101,6 +105,7 @@ public static class StudioScene
         var colorsPanel = Kit.Rect("ColorsPanel", panels, new Vector2(-550, 30), new Vector2(340, 780));
         Kit.Picture(colorsPanel, Folder + "Panel", BabyColors.Cream, takesTouches: true);
         studio.colorsContent = Kit.Rect("ScrollHolder", colorsPanel, new Vector2(0, 60), new Vector2(300, 640));
+        colorsPanel.gameObject.AddComponent<Animator>().controller = StudioAnimations.SidePanel(false, colorsPanel.anchoredPosition.X);
         colorsPanel.gameObject.SetActive(false);
         studio.colorsPanel = colorsPanel.gameObject;
         var crayon = Kit.Rect("ColorTemplate", colorsPanel, Vector2.Zero, new Vector2(MiniGameColoringBook.Swatch - 10, MiniGameColoringBook.Swatch - 10));
@@ -115,9 +120,30 @@ public static class StudioScene
         // the picture's buttons
         var bar = Kit.Fill("ButtonsHolder", main);
         var anim = Kit.Fill("AnimationHolder", bar);
-        Round("ButtonUndo", anim, new Vector2(630, -330), ColoringPictures.ShapeFolder + "ButtonUndo", studio, nameof(SceneController.Undo), menus);
-        Round("ButtonRedo", anim, new Vector2(630, -150), ColoringPictures.ShapeFolder + "ButtonRedo", studio, nameof(SceneController.Redo), menus);
+        Round("ButtonUndo", anim, new Vector2(630, -345), ColoringPictures.ShapeFolder + "ButtonUndo", studio, nameof(SceneController.Undo), menus);
+        Round("ButtonRedo", anim, new Vector2(630, -170), ColoringPictures.ShapeFolder + "ButtonRedo", studio, nameof(SceneController.Redo), menus);
         Round("ButtonBack", anim, new Vector2(630, 330), BabyArt.ButtonBack, studio, nameof(SceneController.BackButton), menus);
+        var mode = Kit.Button("ModeButton", anim, new Vector2(630, 170), new Vector2(160, 160), Folder + "ButtonPaint", BabyColors.Rose, studio, nameof(SceneController.ToggleMode));
+        mode.onClick.AddPersistent(menus, nameof(MenuManager.ButtonClickSound));
+        mode.gameObject.SetActive(GameController.gameMode == 1);
+        studio.modeButton = mode.gameObject;
+        var panelsButton = Kit.Button("PanelsButton", anim, new Vector2(630, 0), new Vector2(150, 150), Folder + "ButtonPanels", BabyColors.Mint, studio, nameof(SceneController.ProcessButtonClick));
+        panelsButton.onClick.AddPersistent(menus, nameof(MenuManager.ButtonClickSound));
+        studio.panelsButton = panelsButton.gameObject;
+
+        // the sticker buttons: they act on the sticker put down last
+        var build = Kit.Rect("BuildButtons", anim, new Vector2(110, -450), new Vector2(860, 140));
+        string[] arts = ["ButtonBigger", "ButtonSmaller", "ButtonFlip", "ButtonFront", "ButtonToBack", "ButtonRemove"];
+        string[] handlers = [nameof(SceneController.ObjCtrl_ScaleUp), nameof(SceneController.ObjCtrl_ScaleDown), nameof(SceneController.ObjCtrl_Flip),
+            nameof(SceneController.ObjCtrl_BringToFront), nameof(SceneController.ObjCtrl_MoveToBack), nameof(SceneController.ObjCtrl_Remove)];
+        for (int i = 0; i < arts.Length; i++)
+        {
+            var b = Kit.Button(arts[i], build, new Vector2(-360 + i * 144, 0), new Vector2(136, 136), Folder + arts[i], BabyColors.Sky, studio, handlers[i]);
+            b.onClick.AddPersistent(menus, nameof(MenuManager.ButtonClickSound));
+        }
+        build.gameObject.AddComponent<Animator>().controller = StudioAnimations.BuildButtons();
+        build.gameObject.SetActive(false);
+        studio.buildButtons = build.gameObject;
         bar.gameObject.SetActive(false);
         studio.buttonsHolder = bar.gameObject;
 

@@ -29,6 +29,41 @@ public static class StudioModes
 /// <summary>Small animation helpers of the studio's pieces.</summary>
 public static class StudioAnimations
 {
+    public const string ObjectPanelOpen = "ObjectPanelOpen", ObjectPanelClose = "ObjectPanelClose", ObjectPanelClosed = "ObjectPanelClosed";
+    public const string ColorsPanelOpen = "ColorsPanelOpen", ColorsPanelClosed = "ColorsPanelClosed", ColorsPanelIdle = "Idle";
+    /// <summary>How far a side panel slides out of sight to the left.</summary>
+    public const float PanelSlide = 700f;
+
+    /// <summary>A side panel that slides in from the left and back out; "...Closed" holds it out of sight.</summary>
+    public static AnimatorController SidePanel(bool objects, float homeX)
+    {
+        float away = homeX - PanelSlide;
+        var c = new AnimatorController(objects ? "ObjectsPanel" : "ColorsPanel");
+        c.AddState(objects ? ObjectPanelOpen : ColorsPanelOpen, new AnimationClip("Open", 0.35f)
+            .Add(Track.AnchoredX().Key(0, away, Interpolation.EaseOut).Key(0.35f, homeX)));
+        if (objects)
+            c.AddState(ObjectPanelClose, new AnimationClip("Close", 0.3f).Add(Track.AnchoredX().Key(0, homeX, Interpolation.EaseIn).Key(0.3f, away)));
+        else
+            c.AddState(ColorsPanelIdle, new AnimationClip("Idle", 0.1f).Add(Track.AnchoredX().Key(0, homeX).Key(0.1f, homeX)));
+        c.AddState(objects ? ObjectPanelClosed : ColorsPanelClosed, new AnimationClip("Closed", 0.3f)
+            .Add(Track.AnchoredX().Key(0, homeX, Interpolation.EaseIn).Key(0.3f, away)));
+        return c;
+    }
+
+    /// <summary>The sticker buttons pop up from nothing and shrink away.</summary>
+    public static AnimatorController BuildButtons()
+    {
+        var c = new AnimatorController("BuildButtons");
+        c.AddState(SceneController.BuildButtonsShow, new AnimationClip("Show", 0.3f)
+            .Add(Track.UniformScale().Key(0, 0.2f, Interpolation.EaseOut).Key(0.2f, 1.08f, Interpolation.EaseInOut).Key(0.3f, 1f)));
+        c.AddState(SceneController.BuildButtonsHide, new AnimationClip("Hide", 0.2f)
+            .Add(Track.UniformScale().Key(0, 1f, Interpolation.EaseIn).Key(0.2f, 0f)));
+        return c;
+    }
+
+    /// <summary>Is the first layer of <paramref name="a"/> in the state <paramref name="state"/>?</summary>
+    public static bool In(Animator? a, string state) => a is not null && a.GetCurrentAnimatorStateInfo(0).name == state;
+
     /// <summary>Plays "OnClick" on layer 1 of the first animator on <paramref name="go"/> or above it that has it.</summary>
     public static void PlayOnClick(GameObject go)
     {

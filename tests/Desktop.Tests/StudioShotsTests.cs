@@ -8,7 +8,7 @@ namespace Engine.Desktop.Tests;
 
 /// <summary>
 /// The picture studio and the colouring book drawn in a real window at four window shapes: the worlds,
-/// a world's pictures, a picture half put together, the picture coloured, and the colouring book.
+/// a world's pictures, a picture half put together, the picture coloured, the colouring book and the drawing pop-up.
 /// Set BABY_SHOTS_DIR to keep the pictures for a look.
 /// </summary>
 public class StudioShotsTests
@@ -64,6 +64,29 @@ public class StudioShotsTests
             menus.ShowPopUpMenu(book);
             host.RunFor(1.2f);
             Take("book");
+            menus.ClosePopUpMenu(book);
+            host.RunFor(1f);
+
+            // the drawing pop-up with a few strokes and a filled corner
+            var drawing = MiniGames.Build(MiniGames.Drawing, host.Object("Canvas/PopUps").transform, menus, new GameEvent("DrawingDone"))!;
+            menus.ShowPopUpMenu(drawing);
+            host.RunFor(1.2f);
+            var colours = drawing.GetComponent<PopUpDrawing>()!.colorButtonsHolder!;
+            var paper = host.ScreenPointOf(drawing.GetComponent<PopUpDrawing>()!.paintEngine!.gameObject);
+            float r = Math.Min(width, height) * 0.12f;
+            for (int k = 0; k < 3; k++)
+            {
+                host.Tap(colours.GetChild(k * 2).gameObject);
+                var path = new List<Vector2>();
+                for (int a = 0; a <= 16; a++)
+                    path.Add(paper + new Vector2((k - 1) * r * 1.1f + r * 0.5f * MathF.Cos(a * MathF.Tau / 16), r * 0.5f * MathF.Sin(a * MathF.Tau / 16)));
+                host.DragPath(path, 3);
+            }
+            host.Tap($"Canvas/PopUps/{DrawingPopUp.PopUpName}/AnimationHolder/Body/Buttons/ButtonBucket");
+            host.Tap(colours.GetChild(3).gameObject);
+            host.Tap(paper + new Vector2(-r * 1.1f, 0));
+            host.RunFor(0.3f);
+            Take("drawing");
         }
         finally
         {
@@ -76,6 +99,54 @@ public class StudioShotsTests
             Assert.Equal((width, height), (png.Width, png.Height));
             Assert.True(WindowShots.DistinctColours(png) > 50, $"{stage}: too few colours for a drawn studio");
         }
+        Assert.Equal(0, Runtime.CaughtExceptions);
+    }
+
+    /// <summary>The construct kind: a world's picture with stickers put down, one grown and flipped, its buttons showing.</summary>
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void The_stickers_are_drawn(int width, int height)
+    {
+        using var temp = new TempFolder();
+        var folder = Environment.GetEnvironmentVariable("BABY_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
+        Directory.CreateDirectory(folder);
+        string shot = Path.Combine(folder, $"Studio-{width}x{height}-stickers.png");
+
+        using var run = new BabyRun(width, height);
+        var host = run.Host;
+        GameController.gameMode = 1;
+        host.Load(BabyScenes.Studio);
+        host.RunFor(1.5f);
+        host.Tap($"{StudioScene.MainMenuPath}/SelectScene/SceneHolder2/ButtonScene");
+        host.RunFor(5f);
+        var studio = host.Object(SceneController.ObjectName).GetComponent<SceneController>()!;
+        var middle = host.ScreenPointOf(studio.episodeHolder!.gameObject);
+        float step = Math.Min(width, height) * 0.18f;
+        for (int i = 0; i < 3; i++)
+        {
+            if (!studio.objectsPanelOpen) { host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/PanelsButton"); host.RunFor(0.4f); }
+            host.DragPath([host.ScreenPointOf(studio.objectsContent!.GetChild(i).gameObject), middle + new Vector2((i - 1) * step, (i % 2) * step * 0.5f)], 12);
+        }
+        for (int i = 0; i < 4; i++) host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/BuildButtons/ButtonBigger");
+        host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/BuildButtons/ButtonFlip");
+        if (!studio.objectsPanelOpen) host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/PanelsButton");
+        host.RunFor(0.5f);
+        Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "sticker shots" }, out var reason), reason);
+        using var cache = new TempFolder();
+        try
+        {
+            using var renderer = new RaylibRenderer(cache.Path);
+            Raylib.SetTargetFPS(0);
+            WindowShots.Draw(renderer, shot);
+            Runtime.RenderHook = null;
+        }
+        finally
+        {
+            DesktopHost.Close();
+        }
+        using var png = SKBitmap.Decode(shot);
+        Assert.Equal((width, height), (png.Width, png.Height));
+        Assert.True(WindowShots.DistinctColours(png) > 50, "too few colours for a drawn studio");
         Assert.Equal(0, Runtime.CaughtExceptions);
     }
 }
