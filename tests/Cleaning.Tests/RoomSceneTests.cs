@@ -250,6 +250,37 @@ public class RoomSceneTests
 
     // ---------------------------------------------------------------- the more-options tray and more games
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2340, 1080)]
+    [InlineData(720, 1280)]
+    public void The_open_tray_leaves_the_task_counter_and_the_hint_in_sight(int width, int height)
+    {
+        using var run = new RoomRun(1, width: width, height: height).Open();
+        run.Tap("Canvas/HUD/ButtonMenu");
+        run.Host.RunFor(0.6f);
+        var tray = OnScreen(run.Object("Canvas/HUD/MoreOptions"));
+        Assert.True(tray.XMin >= -0.5f && tray.XMax <= width + 0.5f && tray.YMin >= -0.5f && tray.YMax <= height + 0.5f, $"the open tray {tray} is not whole on the {width}×{height} screen");
+        foreach (var path in new[] { "Canvas/HUD/TaskBoard", "Canvas/HUD/ButtonHint", "Canvas/HUD/ButtonMenu" })
+        {
+            var other = OnScreen(run.Object(path));
+            Assert.False(tray.XMin < other.XMax && other.XMin < tray.XMax && tray.YMin < other.YMax && other.YMin < tray.YMax,
+                $"the open tray {tray} covers {path} {other} at {width}×{height}");
+        }
+        run.Tap("Canvas/HUD/MoreOptions/ButtonSound");   // its buttons answer where it now opens
+        Assert.Equal(0, SoundManager.soundOn);
+    }
+
+    private static Rect OnScreen(GameObject go)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)go.transform).GetWorldCorners(corners);
+        float x0 = corners.Min(c => c.X), x1 = corners.Max(c => c.X), y0 = corners.Min(c => c.Y), y1 = corners.Max(c => c.Y);
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
     [Fact]
     public void The_tray_slides_out_and_folds_by_itself_five_seconds_later()
     {
