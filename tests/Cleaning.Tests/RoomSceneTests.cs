@@ -43,7 +43,12 @@ public class RoomSceneTests
             var data = ItemsData.ActiveRoom[keys[i]];
             Assert.Equal(keys[i].Split('*')[0], item.name);
             Assert.Contains(item.transform.parent!.name, data.START_POS_ANCHORS.Split(';'));
-            Assert.Equal(new Vector3(data.SCALE.X, data.SCALE.Y, 1), item.transform.localScale);
+            // as the catalogue draws it, or (a thin thing to carry) grown evenly for a finger, back to the catalogue's size where it goes
+            var scale = item.transform.localScale;
+            float grown = scale.X / data.SCALE.X;
+            Assert.True(grown >= 1f - 1e-4f, $"{item.name} is drawn smaller than the catalogue says");
+            Assert.Equal(data.SCALE.Y * grown, scale.Y, 3);
+            Assert.Equal(data.SCALE.X * data.END_SCALE_FACTOR, scale.X * item.endScaleFactor, 3);
         }
     }
 
