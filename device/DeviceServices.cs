@@ -170,6 +170,23 @@ public sealed class DeviceServices
         if (IsInstalled) Overlay.Pages.Open(page, onClosed);
     }
 
+    /// <summary>The toast that tells the grown-ups, once a run, that the preferences can't be kept on disk.</summary>
+    public const string SaveTroubleText = "Your progress can't be saved on this computer";
+
+    private bool _saveTroubleTold;
+
+    /// <summary>
+    /// Once a run, when the preferences can't be kept on disk (<see cref="Prefs.Trouble"/>) and the splash has gone:
+    /// the toast, and the cause in the log.
+    /// </summary>
+    internal void TellSaveTrouble()
+    {
+        if (_saveTroubleTold || Prefs.Trouble is not { } cause || Overlay.Splash.IsOpen) return;
+        _saveTroubleTold = true;
+        Log.Write($"Device: told that progress can't be saved ({cause})");
+        ShowToast(SaveTroubleText, 1);
+    }
+
     /// <summary>Shows a toast; <paramref name="duration"/> 0 is short, 1 long.</summary>
     public void ShowToast(string message, int duration)
     {

@@ -49,6 +49,7 @@ internal sealed class DeviceSystem : EngineSystem
             _scene = scene;
             Device.SceneChanged();
         }
+        Device.TellSaveTrouble();
         RunDue();
     }
 

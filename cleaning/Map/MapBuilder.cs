@@ -29,6 +29,9 @@ public static class MapBuilder
         new(-542, -254), new(-206, -254), new(130, -254), new(466, -254),
     ];
 
+    /// <summary>Where the sun sits in the house's box, from its centre: the empty corner right of the roof.</summary>
+    public static readonly Vector2 SunPlace = new(645, 360);
+
     private static readonly Color Sky = Color.FromHex("#9BDDF7");
 
     internal static void Build(Scene scene)
@@ -73,6 +76,9 @@ public static class MapBuilder
         float column = m + button + m;
         fit.layouts.Add(new Vector4(column, column, 24, band));                     // wide: between the side buttons
         fit.layouts.Add(new Vector4(24, 24, column + button + 24, band));           // tall: under the buttons of the right column
+        // the sun has the sky right of the roof, inside the house's own box: fitted with the house, it never
+        // ends under a corner button or past the window's edge the way a sun in the cover picture does
+        Kit.Picture(Kit.Rect("Sun", area, SunPlace, new Vector2(220, 220)), CleaningArt.MapSun, KitColors.Sun, preserveAspect: true);
         Kit.Picture(area, CleaningArt.House, Color.FromHex("#FFD27A"));
 
         for (int n = 1; n <= GameData.RoomCount; n++)

@@ -350,11 +350,11 @@ public static class RoomBuilder
         room.BtnMenuBG = Kit.Picture(chevron, CleaningArt.ButtonMenu, KitColors.Sun, preserveAspect: true);
         hud.menu = (RectTransform)menuButton.transform;
 
-        var tray = Kit.Rect("MoreOptions", hudRect, new Vector2(560, 0), RoomHud.TraySize, new Vector2(1, 1), new Vector2(1, 0.5f));
+        var tray = Kit.Rect("MoreOptions", hudRect, new Vector2(RoomHud.TrayHiddenX, 0), RoomHud.TraySize, new Vector2(1, 1), new Vector2(1, 0.5f));
         tray.gameObject.AddComponent<CanvasGroup>();
         Kit.Picture(tray, UI + "MenuBar", KitColors.Sky, takesTouches: true);
         var trayAnimator = tray.gameObject.AddComponent<Animator>();
-        trayAnimator.controller = RoomAnimations.MoreOptions(560);
+        trayAnimator.controller = RoomAnimations.MoreOptions(RoomHud.TrayHiddenX);
         room.animMoreOptionsMenu = trayAnimator;
         var seat = new Vector2(140, 140);
         var right = new Vector2(1, 0.5f);

@@ -6,7 +6,7 @@ namespace Brisko;
 /// <summary>
 /// Lays the room's interface out for the window it is in (canvas units of the 1920×1080 reference): the
 /// pause button and the timer at the top left, the menu button at the top right with its tray sliding out
-/// below it, and the task counter with the hint button either down the right edge or along the bottom,
+/// below it (beside the task counter when that is down the right edge, so the open tray never hides it), and the task counter with the hint button either down the right edge or along the bottom,
 /// whichever leaves the room bigger. The advert banner has the middle of the top edge (the bottom edge on
 /// the "oppo" channel); where the top row does not fit beside it the row moves below it.
 /// It tells <see cref="RoomFit"/> how much of each edge it takes.
@@ -26,6 +26,9 @@ public sealed class RoomHud : Behaviour
     public static readonly Vector2 TasksSize = new(250, 102);
     public static readonly Vector2 BannerSize = new(960, 120);
     public static readonly Vector2 TraySize = new(520, 170);
+
+    /// <summary>Canvas units right of its open place where the folded tray waits, out of sight past the right edge.</summary>
+    public const float TrayHiddenX = 900f;
 
     public RectTransform? pause, timer, menu, tray, tasks, hint;
 
@@ -69,7 +72,9 @@ public sealed class RoomHud : Behaviour
         var ins = InsetsFor(layout, canvas, bannerTop);
         if (tray != null)
         {
-            tray.anchorMin = tray.anchorMax = topRight;
+            // its open place ends left of the task counter's column (the tray's animation slides it in along x)
+            float clear = layout == Mode.Column ? ins.Right + Gap : 0f;
+            tray.anchorMin = tray.anchorMax = new Vector2(canvas.X > clear ? 1f - clear / canvas.X : 1f, 1f);
             tray.pivot = new Vector2(1, 0.5f);
             tray.anchoredPosition = new Vector2(tray.anchoredPosition.X, -(ins.Top + TraySize.Y / 2f));
         }

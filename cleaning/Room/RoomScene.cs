@@ -238,6 +238,25 @@ public partial class RoomScene : Behaviour
     /// <summary>The scene object at a room anchor ("ImageBG/Room1/A3"), or null.</summary>
     public Transform? Anchor(int room, string anchor) => roomWorld?.Find(RoomLayout.ImageBG + "/Room" + room + "/" + anchor);
 
+    /// <summary>Room units the short side of a loose thing to carry has at least: 48 px on a 1280×720 window.</summary>
+    public const float SmallestThing = 72f;
+
+    /// <summary>
+    /// A thin thing to carry (a candle, a fork, a pen) lies bigger than the catalogue draws it, so a small finger can
+    /// take it; where it is put away it takes the catalogue's size again.
+    /// </summary>
+    private static void GrowForFinger(Item item, ItemData data)
+    {
+        if (data.ACTION is not (ItemActionType.move or ItemActionType.moveAndChangeSprite)) return;
+        if (item.GetComponent<SpriteRenderer>()?.sprite is not { } sprite) return;
+        var size = sprite.worldSize * new Vector2(MathF.Abs(data.SCALE.X), MathF.Abs(data.SCALE.Y));
+        float shortSide = MathF.Min(size.X, size.Y);
+        if (shortSide <= 0 || shortSide >= SmallestThing) return;
+        float grow = SmallestThing / shortSide;
+        item.transform.localScale = new Vector3(data.SCALE.X * grow, data.SCALE.Y * grow, 1);
+        item.endScaleFactor = data.END_SCALE_FACTOR / grow;
+    }
+
     /// <summary>The hint anchor of a room ("HelpImageBG/Room1/E3"), or null.</summary>
     public Transform? HintAnchor(int room, string anchor) => roomWorld?.Find(RoomLayout.HelpImageBG + "/Room" + room + "/" + anchor);
 
@@ -297,6 +316,7 @@ public partial class RoomScene : Behaviour
             item.startRotation = data.START_ROT;
             item.endRotation = data.EndRotation;
             item.endScaleFactor = data.END_SCALE_FACTOR;
+            GrowForFinger(item, data);
             item.itemHolder = data.ITEM_HOLDER;
             item.destroyWithItemHolder = data.DESTROY_WITH_I_H;
             item.DepnedentItemsList = data.ITEMS_LIST;

@@ -46,6 +46,7 @@ public static class CleaningArt
 
     public const string MapBackground = MapFolder + "Background";
     public const string House = MapFolder + "House";
+    public const string MapSun = MapFolder + "Sun";
     public const string Lock = MapFolder + "Lock";
     public const string Done = MapFolder + "Done";
     public const string Sparkle = MapFolder + "Sparkle";

@@ -19,13 +19,17 @@ namespace Engine;
 /// given twice, a null, a section that isn't an object, an unknown section, text that isn't valid UTF-8
 /// or UTF-16) keeps every readable value; what was dropped is logged and a copy of the original file is
 /// kept aside before the first save replaces it.</item>
-/// <item>A file that can't be read at all (permissions, an I/O error) is left alone for the whole run:
-/// the store works in memory and nothing is written over it.</item>
+/// <item>A file that can't be read at all (permissions, an I/O error, a folder where the file should be) is left
+/// alone for the whole run: the store works in memory and nothing is written over it.</item>
+/// <item>A preferences file that is a link is read and written through: the file it points to is replaced, the
+/// link stays.</item>
 /// <item>A save that fails (a read-only folder, a full disk) is logged once; the values stay in memory
 /// and the save is tried again after 1 s, then 2, 4, … up to every 30 s, and once more when the game
 /// asks with <see cref="Save"/>. When saving works again that is logged once too.</item>
 /// </list>
 /// Values read from the file obey the same rules as values set: floats are finite, text is valid UTF-16.
+/// Whenever the child's progress can't be kept on disk (the folder can't be made, the file can't be read,
+/// a save fails) <see cref="Trouble"/> says why in plain words, so the device can tell the grown-ups once.
 /// </remarks>
 public static class Prefs
 {
@@ -59,6 +63,13 @@ public static class Prefs
     /// <summary>True while saves are failing (the values are kept in memory and retried).</summary>
     public static bool SaveFailing => _failures > 0;
 
+    /// <summary>
+    /// Why the preferences aren't being kept on disk (the real cause, as logged), or null while they are. Set
+    /// when the folder can't be made, the file can't be read or a save fails; cleared when a save works again.
+    /// Opening the store in memory (a null folder) is no trouble.
+    /// </summary>
+    public static string? Trouble { get; private set; }
+
     /// <summary>Uses (and loads) the store in <paramref name="folder"/>; null keeps it in memory only.</summary>
     public static void Open(string? folder)
     {
@@ -69,25 +80,51 @@ public static class Prefs
         _originalToKeep = null;
         _failures = 0;
         _nextTry = 0;
+        Trouble = null;
         if (folder is null) return;
         try { Directory.CreateDirectory(folder); }
-        catch (Exception e) { Log.Write($"Preferences folder {folder} can't be created ({e.Message}); keeping preferences in memory"); _folder = null; return; }
+        catch (Exception e)
+        {
+            // a file or a link to nowhere where the folder should be: the error's own words ("already exists") mislead
+            Trouble = StorageCause.Explain(folder, expectFolder: true, e);
+            Log.Write($"Preferences folder {folder} can't be created ({Trouble}); keeping preferences in memory");
+            _folder = null;
+            return;
+        }
         try { Load(); }
         catch (Exception e)
         {
             // nothing above should throw; if it does, the store still works, and the file is not touched
             Values.Clear();
-            _leaveFileAlone = e.Message;
-            Log.Write($"Preferences file {FilePath} couldn't be loaded ({e.GetType().Name}: {e.Message}); keeping preferences in memory for this run and leaving the file as it is");
+            LeaveFileAlone($"{e.GetType().Name}: {e.Message}");
+            Log.Write($"Preferences file {FilePath} couldn't be loaded ({Trouble}); keeping preferences in memory for this run and leaving the file as it is");
         }
+    }
+
+    private static void LeaveFileAlone(string why)
+    {
+        _leaveFileAlone = why;
+        Trouble ??= why;
+    }
+
+    /// <summary>The file the store writes: the preferences file, or the file it links to (followed to the end).</summary>
+    private static string WritePath(string path)
+    {
+        try
+        {
+            if (File.ResolveLinkTarget(path, returnFinalTarget: true) is { } target) return target.FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { }
+        return path;
     }
 
     private static void Load()
     {
         var path = FilePath!;
-        try { File.Delete(path + ".tmp"); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        if (!File.Exists(path) && !Directory.Exists(path)) return;
+        try { File.Delete(WritePath(path) + ".tmp"); } catch (IOException) { } catch (UnauthorizedAccessException) { }
 
+        // No "does it exist" test first: without permission to look into the folder the answer is "no",
+        // and the child would start again at the first room while every save failed.
         byte[] bytes;
         try
         {
@@ -99,10 +136,14 @@ public static class Prefs
             }
             bytes = File.ReadAllBytes(path);
         }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return; // a first run (or a link to a file not written yet, which the first save makes)
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            _leaveFileAlone = e.Message;
-            Log.Write($"Preferences file {path} can't be read ({e.Message}); keeping preferences in memory for this run and leaving the file as it is");
+            LeaveFileAlone(StorageCause.Explain(path, expectFolder: false, e));
+            Log.Write($"Preferences file {path} can't be read ({Trouble}); keeping preferences in memory for this run and leaving the file as it is");
             return;
         }
 
@@ -147,7 +188,7 @@ public static class Prefs
     {
         Values.Clear();
         string? aside = SetAside.Move(path, out var error);
-        if (aside is null) _leaveFileAlone = error;
+        if (aside is null) LeaveFileAlone($"the damaged file couldn't be moved aside: {error}");
         Log.Write($"Preferences file was damaged ({why}); "
                   + (aside is not null ? $"moved aside to {aside}; starting with empty preferences"
                                        : $"it couldn't be moved aside ({error}), so it is left as it is; preferences are kept in memory for this run"));
@@ -286,7 +327,8 @@ public static class Prefs
         _dirty = false;
         if (_folder is null || _leaveFileAlone is not null) return;
         var path = FilePath!;
-        var tmp = path + ".tmp";
+        var target = WritePath(path);
+        var tmp = target + ".tmp";
         try
         {
             if (_originalToKeep is { } original)
@@ -300,7 +342,7 @@ public static class Prefs
                 fs.Write(bytes);
                 fs.Flush(true);
             }
-            File.Move(tmp, path, true);
+            File.Move(tmp, target, true);
         }
         catch (Exception e)
         {
@@ -310,13 +352,17 @@ public static class Prefs
             double wait = Math.Min(MaxRetrySeconds, FirstRetrySeconds * Math.Pow(2, Math.Min(_failures - 1, 16)));
             _nextTry = Time.realtimeSinceStartupAsDouble + wait;
             if (_failures == 1)
-                Log.Write($"Preferences couldn't be saved to {path} ({e.Message}); keeping them in memory and trying again, at most every {MaxRetrySeconds:0} s");
+            {
+                Trouble = StorageCause.Explain(path, expectFolder: false, e);
+                Log.Write($"Preferences couldn't be saved to {path} ({Trouble}); keeping them in memory and trying again, at most every {MaxRetrySeconds:0} s");
+            }
             return;
         }
         if (_failures > 0)
         {
             Log.Write($"Preferences saved again to {path} (after {_failures} failed tries)");
             _failures = 0;
+            Trouble = null;
         }
     }
 

@@ -143,6 +143,13 @@ public abstract class DailyRewardsBase : Behaviour
         RewardDay day;
         if (QuitDate.TryRead(stored, out var quit))
         {
+            if (quit.Date > today.Date)
+            {
+                // a clock that was set wrong (or put back): the quit counts as today, so tomorrow continues the streak
+                Log.Write($"DailyRewards: {QuitDate.Key} \"{stored}\" is after today; counting it as today");
+                QuitDate.StoreNow();
+                quit = today;
+            }
             quitDay = quit.Day; quitMonth = quit.Month; quitYear = quit.Year;
             day = RewardCalendar.Compare(quit, today);
         }

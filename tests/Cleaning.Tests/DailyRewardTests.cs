@@ -62,6 +62,25 @@ public class DailyRewardTests
         }
     }
 
+    [Fact]
+    public void A_quit_in_the_future_counts_as_today_so_tomorrow_the_streak_goes_on()
+    {
+        string stored;
+        using (var run = HomeAfter(D("2026-03-10 19:00"), QuitDate.Write(D("2027-06-01 08:00")), 3))
+        {
+            run.Host.RunFor(0.8f);
+            Assert.False(Rewards.IsShowing);
+            Assert.Contains(run.Host.LogLines, l => l.StartsWith("DailyRewards: VremeQuit", StringComparison.Ordinal) && l.Contains("after today"));
+            stored = Prefs.GetString(QuitDate.Key, "");
+        }
+        using (var run = HomeAfter(D("2026-03-11 09:00"), stored, 3))
+        {
+            run.Host.RunFor(0.8f);
+            Assert.True(Rewards.IsShowing);
+            Assert.Equal(4, DailyRewards.LevelReward);
+        }
+    }
+
     /// <summary>How older versions stored the time: the device's own date text.</summary>
     private static string OldForm(DateTime t) => t.ToString(CultureInfo.CurrentCulture);
 

@@ -79,6 +79,10 @@ public class LayoutValidationTests
         {
             var (pictureSize, pivot) = Picture(room, key.Split('*')[0]);
             var size = pictureSize * new Vector2(d.SCALE.X, d.SCALE.Y);
+            // a thin thing to carry lies grown for a finger (as the room makes it)
+            float shortSide = MathF.Min(MathF.Abs(size.X), MathF.Abs(size.Y));
+            if (d.ACTION is ItemActionType.move or ItemActionType.moveAndChangeSprite && shortSide > 0 && shortSide < RoomScene.SmallestThing)
+                size *= RoomScene.SmallestThing / shortSide;
             // a picture hung from its nail or standing on its foot has its pivot there, not in its middle
             var centre = Rotated((new Vector2(0.5f, 0.5f) - pivot) * size, d.START_ROT);
             foreach (var a in Split(d.START_POS_ANCHORS))

@@ -43,7 +43,12 @@ public class RoomSceneTests
             var data = ItemsData.ActiveRoom[keys[i]];
             Assert.Equal(keys[i].Split('*')[0], item.name);
             Assert.Contains(item.transform.parent!.name, data.START_POS_ANCHORS.Split(';'));
-            Assert.Equal(new Vector3(data.SCALE.X, data.SCALE.Y, 1), item.transform.localScale);
+            // as the catalogue draws it, or (a thin thing to carry) grown evenly for a finger, back to the catalogue's size where it goes
+            var scale = item.transform.localScale;
+            float grown = scale.X / data.SCALE.X;
+            Assert.True(grown >= 1f - 1e-4f, $"{item.name} is drawn smaller than the catalogue says");
+            Assert.Equal(data.SCALE.Y * grown, scale.Y, 3);
+            Assert.Equal(data.SCALE.X * data.END_SCALE_FACTOR, scale.X * item.endScaleFactor, 3);
         }
     }
 
@@ -249,6 +254,37 @@ public class RoomSceneTests
     }
 
     // ---------------------------------------------------------------- the more-options tray and more games
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2340, 1080)]
+    [InlineData(720, 1280)]
+    public void The_open_tray_leaves_the_task_counter_and_the_hint_in_sight(int width, int height)
+    {
+        using var run = new RoomRun(1, width: width, height: height).Open();
+        run.Tap("Canvas/HUD/ButtonMenu");
+        run.Host.RunFor(0.6f);
+        var tray = OnScreen(run.Object("Canvas/HUD/MoreOptions"));
+        Assert.True(tray.XMin >= -0.5f && tray.XMax <= width + 0.5f && tray.YMin >= -0.5f && tray.YMax <= height + 0.5f, $"the open tray {tray} is not whole on the {width}×{height} screen");
+        foreach (var path in new[] { "Canvas/HUD/TaskBoard", "Canvas/HUD/ButtonHint", "Canvas/HUD/ButtonMenu" })
+        {
+            var other = OnScreen(run.Object(path));
+            Assert.False(tray.XMin < other.XMax && other.XMin < tray.XMax && tray.YMin < other.YMax && other.YMin < tray.YMax,
+                $"the open tray {tray} covers {path} {other} at {width}×{height}");
+        }
+        run.Tap("Canvas/HUD/MoreOptions/ButtonSound");   // its buttons answer where it now opens
+        Assert.Equal(0, SoundManager.soundOn);
+    }
+
+    private static Rect OnScreen(GameObject go)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)go.transform).GetWorldCorners(corners);
+        float x0 = corners.Min(c => c.X), x1 = corners.Max(c => c.X), y0 = corners.Min(c => c.Y), y1 = corners.Max(c => c.Y);
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
 
     [Fact]
     public void The_tray_slides_out_and_folds_by_itself_five_seconds_later()

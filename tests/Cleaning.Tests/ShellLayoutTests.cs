@@ -50,6 +50,13 @@ public class ShellLayoutTests
         run.Load(CleaningScenes.Map);
         AssertButtonsFit(run, width, height, "map");
 
+        // the sun is whole in the sky, never under a corner button or the banner
+        var sun = OnScreen(run.Object("Canvas/House/Sun"));
+        Assert.True(sun.XMin >= -0.5f && sun.YMin >= -0.5f && sun.XMax <= width + 0.5f && sun.YMax <= height + 0.5f, $"the sun {sun} is cut by the {width}×{height} window's edge");
+        foreach (var b in new[] { "ButtonBack", "ButtonSound", "ButtonMoreGames" })
+            Assert.False(Overlap(sun, OnScreen(run.Object(b))), $"the sun {sun} is under {b} at {width}×{height}");
+        Assert.False(Overlap(sun, OnScreen(ShellRun.DeviceScreen("DeviceBanner")!)), $"the sun {sun} is under the banner at {width}×{height}");
+
         run.Tap("ButtonMoreGames");
         AssertButtonsFit(run, width, height, "map's cross-promotion");
         run.Tap("Canvas/PopUps/PopUpCrossPromotion/AnimationHolder/Body/ButtonClose");

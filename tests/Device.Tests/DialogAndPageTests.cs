@@ -151,6 +151,39 @@ public class DialogAndPageTests
     }
 
     [Fact]
+    public void Progress_that_cannot_be_saved_is_told_once_in_a_toast_after_the_splash_with_the_cause_in_the_log()
+    {
+        using var run = new DeviceRun(hideSplash: false);
+        Directory.CreateDirectory(run.Root);
+        var notAFolder = Path.Combine(run.Root, "data-file");
+        File.WriteAllText(notAFolder, "");
+        Prefs.Open(notAFolder);   // where the saves should go stands a file
+        run.Host.RunFor(0.5f);
+        Assert.Equal("", run.Device.Overlay.Toasts.Current); // nothing under the splash
+
+        run.Device.RunActivityMethod("HideSplash");
+        run.Host.RunFor(1f);
+        Assert.Equal(DeviceServices.SaveTroubleText, DeviceRun.TextOf("DeviceToast/Pill/Message"));
+        var told = Assert.Single(run.Host.LogLines, l => l.StartsWith("Device: told that progress can't be saved", StringComparison.Ordinal));
+        Assert.Contains("data-file is a file, not a folder", told);
+
+        // the store met trouble again (another odd folder, a failing save): no second toast in the run
+        Prefs.Open(Path.Combine(notAFolder, "games"));
+        run.Host.RunFor(ToastShelf.LongSeconds + 2 * ToastShelf.FadeSeconds + 1f);
+        Assert.Single(run.Host.LogLines, l => l.StartsWith("Device: told", StringComparison.Ordinal));
+        Assert.Null(DeviceRun.Shown("DeviceToast"));
+    }
+
+    [Fact]
+    public void Preferences_kept_in_memory_on_purpose_tell_nothing()
+    {
+        using var run = new DeviceRun();
+        Prefs.Open(null);
+        run.Host.RunFor(1f);
+        Assert.Null(DeviceRun.Shown("DeviceToast"));
+    }
+
+    [Fact]
     public void The_splash_covers_the_start_until_the_controller_hides_it()
     {
         using var run = new DeviceRun(hideSplash: false);

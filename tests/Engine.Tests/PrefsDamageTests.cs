@@ -114,6 +114,71 @@ public class PrefsDamageTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder));
     }
 
+    /// <summary>Odd things where the store should be, made under the test's folder; what <see cref="Prefs.Trouble"/> must say.</summary>
+    public static TheoryData<string, string, string> OddStorage => new()
+    {
+        // what is odd,                  the store's folder,   the cause told
+        { "a folder for the file",       "data",               "prefs.json is a folder, not a file" },
+        { "a file for the folder",       "data",               "data is a file, not a folder" },
+        { "a file above the folder",     "data/games",         "data is a file, not a folder" },
+        { "a link to nowhere",           "data",               "data is a link to " },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddStorage))]
+    public void Storage_that_is_odd_keeps_the_game_going_in_memory_and_says_the_real_cause(string odd, string folder, string cause)
+    {
+        var data = Path.Combine(_folder, "data");
+        switch (odd)
+        {
+            case "a folder for the file": Directory.CreateDirectory(Path.Combine(data, Prefs.FileName)); break;
+            case "a file for the folder": case "a file above the folder": File.WriteAllText(data, "a grown-up's note"); break;
+            default: File.CreateSymbolicLink(data, Path.Combine(_folder, "gone")); break;
+        }
+
+        using var host = new HeadlessHost(prefsFolder: Path.Combine(_folder, folder));
+        Assert.NotNull(Prefs.Trouble);
+        Assert.True(Prefs.Trouble!.Contains(cause.Replace('/', Path.DirectorySeparatorChar)), Prefs.Trouble);
+        Assert.DoesNotContain("already exists", Prefs.Trouble);
+        Assert.Single(host.LogLines, l => l.StartsWith("Preferences ", StringComparison.Ordinal) && l.Contains(Prefs.Trouble!, StringComparison.Ordinal));
+
+        Prefs.SetInt("LastLevel", 5);
+        host.Step(3);
+        Assert.Equal(5, Prefs.GetInt("LastLevel"));
+        Assert.False(Directory.Exists(Path.Combine(_folder, "gone")) || File.Exists(Path.Combine(_folder, "gone")));
+        if (odd != "a link to nowhere" && odd != "a folder for the file") Assert.Equal("a grown-up's note", File.ReadAllText(data));
+    }
+
+    [Theory]
+    [InlineData(true)]    // a link to a file that is there
+    [InlineData(false)]   // a link to a file not written yet, in a folder that is there
+    public void A_preferences_file_that_is_a_link_is_read_and_written_through_and_stays_a_link(bool targetThere)
+    {
+        var elsewhere = Path.Combine(_folder, "elsewhere");
+        Directory.CreateDirectory(elsewhere);
+        var target = Path.Combine(elsewhere, "saves.json");
+        if (targetThere) File.WriteAllText(target, """{"ints":{"LastLevel":4}}""");
+        var data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        var link = Path.Combine(data, Prefs.FileName);
+        File.CreateSymbolicLink(link, target);
+
+        using (var host = new HeadlessHost(prefsFolder: data))
+        {
+            Assert.Equal(targetThere ? 4 : 1, Prefs.GetInt("LastLevel", 1));
+            Prefs.SetInt("Stars", 3);
+            host.Step();
+            Assert.Null(Prefs.Trouble);
+        }
+
+        Assert.Equal(target, new FileInfo(link).LinkTarget);
+        Assert.Contains("\"Stars\": 3", File.ReadAllText(target));
+        Assert.Empty(Directory.GetFiles(elsewhere, "*.tmp"));
+        Assert.Equal([link], Directory.GetFileSystemEntries(data));
+        using (new HeadlessHost(prefsFolder: data))
+            Assert.Equal((targetThere ? 4 : 1, 3), (Prefs.GetInt("LastLevel", 1), Prefs.GetInt("Stars")));
+    }
+
     [Fact]
     public void A_failing_save_is_logged_once_retried_less_and_less_often_and_written_when_the_disk_answers_again()
     {
@@ -127,6 +192,7 @@ public class PrefsDamageTests : IDisposable
         host.RunFor(20f);
         Assert.Single(host.LogLines, l => l.StartsWith("Preferences couldn't be saved", StringComparison.Ordinal));
         Assert.True(Prefs.SaveFailing);
+        Assert.NotNull(Prefs.Trouble);
         Assert.False(File.Exists(PrefsFile));
         Assert.Equal(6, Prefs.GetInt("LastLevel"));
 
@@ -135,6 +201,7 @@ public class PrefsDamageTests : IDisposable
         host.RunFor((float)Prefs.MaxRetrySeconds + 1);
         Assert.Single(host.LogLines, l => l.StartsWith("Preferences saved again", StringComparison.Ordinal));
         Assert.False(Prefs.SaveFailing);
+        Assert.Null(Prefs.Trouble);
         Assert.False(Directory.Exists(blocker) || File.Exists(blocker));
 
         Prefs.Open(_folder);
