@@ -79,6 +79,9 @@ public static class Physics2D
     private static readonly List<Rigidbody2D?> StepBodies = new();
     private static readonly Dictionary<(int, int), (Collider2D a, Collider2D b)> Now = new();
     private static readonly List<(int, int)> Ended = new();
+    private static int[] SweepOrder = new int[64];
+    private static float[] SweepLeft = new float[64];
+    private static readonly List<long> Pairs = new();
 
     private static void Step()
     {
@@ -97,20 +100,32 @@ public static class Physics2D
 
         Now.Clear();
         int n = StepColliders.Count;
-        for (int i = 0; i < n; i++)
-            for (int j = i + 1; j < n; j++)
+        // Broad phase: sweep the boxes along x, so only pairs whose boxes share some x are looked at; the
+        // pairs are then handled in the order of the colliders, as a test of every pair would meet them.
+        if (SweepOrder.Length < n) { SweepOrder = new int[n * 2]; SweepLeft = new float[n * 2]; }
+        for (int i = 0; i < n; i++) { SweepOrder[i] = i; SweepLeft[i] = StepBounds[i].X; }
+        Array.Sort(SweepLeft, SweepOrder, 0, n);
+        Pairs.Clear();
+        for (int s = 0; s < n; s++)
+        {
+            int i = SweepOrder[s];
+            float right = StepBounds[i].XMax;
+            for (int t = s + 1; t < n && SweepLeft[t] <= right; t++)
             {
-                var a = StepColliders[i]; var b = StepColliders[j];
-                if (!a.isTrigger && !b.isTrigger) continue;
-                var ra = StepBodies[i]; var rb = StepBodies[j];
-                if (ra is null && rb is null) continue;
-                if (ra is not null && ReferenceEquals(ra, rb)) continue;
-                if (GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer)) continue;
-                if (!Overlap(StepBounds[i], StepBounds[j])) continue;
-                if (!a.Overlaps(b)) continue;
-                var key = a.InstanceId < b.InstanceId ? (a.InstanceId, b.InstanceId) : (b.InstanceId, a.InstanceId);
-                Now[key] = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
+                int j = SweepOrder[t];
+                if (!CanTouch(i, j)) continue;
+                Pairs.Add(i < j ? ((long)i << 32) | (uint)j : ((long)j << 32) | (uint)i);
             }
+        }
+        Pairs.Sort();
+        foreach (long pair in Pairs)
+        {
+            int i = (int)(pair >> 32), j = (int)(pair & 0xffffffff);
+            var a = StepColliders[i]; var b = StepColliders[j];
+            if (!a.Overlaps(b)) continue;
+            var key = a.InstanceId < b.InstanceId ? (a.InstanceId, b.InstanceId) : (b.InstanceId, a.InstanceId);
+            Now[key] = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
+        }
 
         Ended.Clear();
         foreach (var key in Contacts.Keys) if (!Now.ContainsKey(key)) Ended.Add(key);
@@ -126,6 +141,18 @@ public static class Physics2D
             Contacts[key] = (a, b);
             Notify(a, b, 0); Notify(b, a, 0);
         }
+    }
+
+    /// <summary>The cheap tests of a pair of this step's colliders: able to make a contact and boxes overlapping.</summary>
+    private static bool CanTouch(int i, int j)
+    {
+        var a = StepColliders[i]; var b = StepColliders[j];
+        if (!a.isTrigger && !b.isTrigger) return false;
+        var ra = StepBodies[i]; var rb = StepBodies[j];
+        if (ra is null && rb is null) return false;
+        if (ra is not null && ReferenceEquals(ra, rb)) return false;
+        if (GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer)) return false;
+        return Overlap(StepBounds[i], StepBounds[j]);
     }
 
     private static bool Overlap(Rect a, Rect b) => a.XMax >= b.X && b.XMax >= a.X && a.YMax >= b.Y && b.YMax >= a.Y;
