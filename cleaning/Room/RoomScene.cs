@@ -688,6 +688,12 @@ public partial class RoomScene : Behaviour
         var world = cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 0));
         if (!BonusManager.PostPositionBonus(world)) return;
         ClickSound();
+        AskBonusVideo();
+    }
+
+    // on its own, so the calls made for the video are built only when a pick-up is tapped, not every frame
+    private void AskBonusVideo()
+    {
         var ads = AdsController.Instance;
         if (ads == null) { Log.Write("Room: no ads controller for the bonus video"); return; }
         bool wasPaused = bPause;
