@@ -26,6 +26,7 @@ public class RoomFrameAllocationTests
         var finger = from + new Vector2(80, 60);
 
         var flights = run.Scene.psController!;
+        var allocating = new List<string>();
         void Shoot() { for (int i = 0; i < 3; i++) flights.ShootPS(new Vector3(-3 + i, -2, 0), new Vector3(8, 3.5f, 0)); }
         run.Scene.ShowHint();
         Assert.True(run.Scene.bHintActivated, "no hint showed");
@@ -35,20 +36,24 @@ public class RoomFrameAllocationTests
             long bytes = 0;
             for (int i = 0; i < frames; i++)
             {
-                if (!flights.AnyActive) Shoot();
+                bool shot = !flights.AnyActive;
+                if (shot) Shoot();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 run.Host.MoveTo(finger + new Vector2(i % 2 == 0 ? 6 : -6, 0));
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                long made = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (made != 0) allocating.Add($"frame {i}: {made} B" + (shot ? " (flights set off)" : ""));
+                bytes += made;
             }
             return bytes;
         }
-        Wiggle(30); // the hint fades in, the first flights set off
+        Wiggle(40); // the hint fades in, the first flights land and the next set off while they rest
+        allocating.Clear();
 
-        long perFrame = Wiggle(80) / 80; // the hint stays two seconds: these frames end before it fades
+        long bytes = Wiggle(75); // the hint stays two seconds: these frames end before it fades
 
         Assert.True(thing.bDrag, "the thing was dropped");
         Assert.True(run.Scene.bHintActivated, "the hint went away");
         Assert.True(bonus.is_enabled_bonus, "the bonus pick-up went away");
-        Assert.True(perFrame == 0, $"{perFrame} bytes a frame");
+        Assert.True(bytes == 0, $"{bytes} bytes in 75 frames: " + string.Join(", ", allocating));
     }
 }
