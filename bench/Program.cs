@@ -23,7 +23,7 @@ public static class Program
             .AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance))
             .AddDiagnoser(MemoryDiagnoser.Default)
             .WithOptions(ConfigOptions.DisableOptimizationsValidator);
-        var types = new List<Type> { typeof(HeadlessFrameBenchmarks), typeof(RasterBenchmarks), typeof(RoomFrameBenchmarks), typeof(RoomLoadBenchmarks), typeof(BabyMenuFrameBenchmarks), typeof(BathroomFrameBenchmarks), typeof(KitchenFrameBenchmarks), typeof(LearnDragBenchmarks), typeof(StudioPaintBenchmarks), typeof(StudioFrameBenchmarks) };
+        var types = new List<Type> { typeof(HeadlessFrameBenchmarks), typeof(RasterBenchmarks), typeof(RoomFrameBenchmarks), typeof(RoomGrowthBenchmarks), typeof(RoomLoadBenchmarks), typeof(BabyMenuFrameBenchmarks), typeof(BathroomFrameBenchmarks), typeof(KitchenFrameBenchmarks), typeof(LearnDragBenchmarks), typeof(StudioPaintBenchmarks), typeof(StudioFrameBenchmarks) };
         if (DisplayProbe.CanOpenWindow(out var reason))
             types.AddRange([typeof(RenderBenchmarks), typeof(ColdStartBenchmarks), typeof(MemoryBenchmarks), typeof(RoomWindowBenchmarks),
                 typeof(BabyMenuWindowBenchmarks), typeof(BabyLevelPathBenchmarks), typeof(StudioWindowBenchmarks)]);

@@ -51,6 +51,7 @@ public class RoomFrameBenchmarks
 
     private void Step()
     {
+        GameData.TimeLeft = 90; // the clock held, so every call times the room and never the "time is up" pop-up
         _wiggle = -_wiggle;
         _host!.MoveTo(_finger + new Vector2(_wiggle, 0));
         if (!_flights!.AnyActive) Shoot();
@@ -66,6 +67,88 @@ public class RoomFrameBenchmarks
     {
         Step();
         return DrawList.Build().Count;
+    }
+}
+
+/// <summary>
+/// Room 8 with each of its things copied so the room holds ×1, ×2, ×4 or ×8 of them (copies spread a little
+/// around the original), the clock held: a settled frame, and a frame while a finger carries a thing and
+/// three task flights fly. How these grow with <see cref="Things"/> is how the frame grows with a room's things.
+/// </summary>
+public class RoomGrowthBenchmarks
+{
+    private HeadlessHost? _host;
+    private ParticlesController? _flights;
+    private Vector2 _finger;
+    private float _wiggle = 6f;
+
+    [Params(1, 2, 4, 8)]
+    public int Things { get; set; }
+
+    private void Open()
+    {
+        _host = new HeadlessHost(1920, 1080, rethrow: false);
+        Prefs.SetInt(GameData.TutorialKey, 1);
+        Scenes.RegisterAll();
+        SvgSprites.Install();
+        RoomScene.selectedRoom = 8;
+        _host.Load(CleaningScenes.Room);
+        _host.RunFor(2.5f);
+        var room = EngineObject.FindObjectOfType<RoomScene>()!;
+        _flights = room.psController;
+        var rng = new Random(8);
+        foreach (var item in room.items.ToList())
+            for (int k = 1; k < Things; k++)
+            {
+                var copy = EngineObject.Instantiate(item.gameObject, item.transform.parent);
+                copy.transform.localPosition = item.transform.localPosition;
+                copy.transform.position += new Vector3((float)(rng.NextDouble() * 3 - 1.5), (float)(rng.NextDouble() * 2 - 1), 0);
+            }
+        _host.RunFor(0.5f);
+    }
+
+    [GlobalSetup(Target = nameof(SettledFrame))]
+    public void SetUpSettled() => Open();
+
+    [GlobalSetup(Target = nameof(CarryFrame))]
+    public void SetUpCarrying()
+    {
+        Open();
+        var room = EngineObject.FindObjectOfType<RoomScene>()!;
+        var thing = room.items.First(i => i.itemActionType is ItemActionType.move or ItemActionType.moveAndChangeSprite);
+        var from = _host!.ScreenPointOf(thing.gameObject);
+        _finger = from + new Vector2(120, 120);
+        _host.DragPath(new[] { from, _finger }, 8, release: false);
+        // with copies about, the finger may have picked up a copy lying over the thing: either will do
+        if (!EngineObject.FindObjectsOfType<Item>().Any(i => i.bDrag)) throw new InvalidOperationException("nothing was picked up in room 8");
+        Shoot();
+        _host.RunFor(0.1f);
+    }
+
+    [GlobalCleanup]
+    public void CleanUp() => _host?.Dispose();
+
+    private void Shoot()
+    {
+        for (int i = 0; i < 3; i++) _flights!.ShootPS(new Vector3(-3 + i, -2, 0), new Vector3(8, 3.5f, 0));
+    }
+
+    /// <summary>The room waiting for a finger: idle motions, the clock, the pointer over nothing.</summary>
+    [Benchmark]
+    public void SettledFrame()
+    {
+        GameData.TimeLeft = 90;
+        _host!.Step();
+    }
+
+    /// <summary>A thing carried (the finger wiggling) and three flights under way.</summary>
+    [Benchmark]
+    public void CarryFrame()
+    {
+        GameData.TimeLeft = 90;
+        _wiggle = -_wiggle;
+        _host!.MoveTo(_finger + new Vector2(_wiggle, 0));
+        if (!_flights!.AnyActive) Shoot();
     }
 }
 

@@ -76,9 +76,12 @@ public sealed class ParticlesController : Behaviour
         ps.transform.position = to;
         ps.Stop();
         SetActive(n, false);
-        yield return new WaitForSeconds(CleaningTool.bCleaning ? 0.7f : 0.3f);
+        yield return CleaningTool.bCleaning ? LongRest : ShortRest;
         RoomScene.bTaskAnim = AnyActive || CleaningTool.bCleaning || Item.bCleaning;
     }
+
+    // the pause after a landing, kept so a landing makes no garbage
+    private static readonly WaitForSeconds LongRest = new(0.7f), ShortRest = new(0.3f);
 
     private void SetActive(int n, bool on)
     {

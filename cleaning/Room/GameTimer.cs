@@ -67,8 +67,14 @@ public sealed class GameTimer : Behaviour
     public static string Format(int seconds)
     {
         seconds = Math.Max(0, seconds);
-        return (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+        return seconds < Written.Length ? Written[seconds] : Write(seconds);
     }
+
+    // the first ten minutes written once, so the ticking clock makes no garbage
+    private static readonly string[] Written = Enumerable.Range(0, 600).Select(Write).ToArray();
+
+    private static string Write(int seconds)
+        => (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
 
     /// <summary>Stops the countdown: the time shows once more, the blinking and the ticking stop.</summary>
     public void StopTimer()

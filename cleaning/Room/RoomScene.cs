@@ -733,6 +733,12 @@ public partial class RoomScene : Behaviour
         float slack = EventSystem.current?.pixelDragThreshold ?? 10;
         if (Vector2.Distance(at, _bonusPressAt) >= slack || !BonusGetsTouch(at)) return;
         ClickSound();
+        AskBonusVideo();
+    }
+
+    // on its own, so the calls made for the video are built only when a pick-up is tapped, not every frame
+    private void AskBonusVideo()
+    {
         var ads = AdsController.Instance;
         if (ads == null) { Log.Write("Room: no ads controller for the bonus video"); return; }
         bool wasPaused = bPause;

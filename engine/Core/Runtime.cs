@@ -31,6 +31,8 @@ public static class Runtime
     private static readonly List<(EngineObject obj, double at)> DestroyQueue = new();
     private static readonly List<Scene> BuildTargets = new();
     private static readonly List<Behaviour> Buffer = new();
+    // the live behaviours that have a FixedUpdate, an Update, a LateUpdate of their own, in Live's order
+    private static readonly List<Behaviour> LiveFixed = new(), LiveUpdate = new(), LiveLate = new();
     private static readonly List<EngineSystem> Systems = new();
     private static int _buildDepth;
     private static bool _liveDirty;
@@ -67,7 +69,7 @@ public static class Runtime
     /// <summary>As <see cref="Reset()"/>, with the random generator started from <paramref name="seed"/> (the system's when null).</summary>
     public static void Reset(int? seed)
     {
-        Live.Clear(); StartQueue.Clear(); PendingWake.Clear(); DestroyQueue.Clear(); BuildTargets.Clear();
+        Live.Clear(); LiveFixed.Clear(); LiveUpdate.Clear(); LiveLate.Clear(); StartQueue.Clear(); PendingWake.Clear(); DestroyQueue.Clear(); BuildTargets.Clear();
         _buildDepth = 0;
         CaughtExceptions = 0;
         RenderHook = null;
@@ -176,22 +178,27 @@ public static class Runtime
         }
     }
 
+    private static readonly Predicate<Behaviour> Gone = b => !b.enableCalled || b.IsDestroyed;
+
     private static void ForEachLive(UpdateKind kind)
     {
-        if (_liveDirty) { Live.RemoveAll(b => !b.enableCalled || b.IsDestroyed); _liveDirty = false; }
+        if (_liveDirty)
+        {
+            Live.RemoveAll(Gone); LiveFixed.RemoveAll(Gone); LiveUpdate.RemoveAll(Gone); LiveLate.RemoveAll(Gone);
+            _liveDirty = false;
+        }
         Buffer.Clear();
-        Buffer.AddRange(Live);
+        Buffer.AddRange(kind switch { UpdateKind.Fixed => LiveFixed, UpdateKind.Update => LiveUpdate, _ => LiveLate });
         foreach (var b in Buffer)
         {
             if (!b.enableCalled || !b.started || b.IsDestroyed) continue;
-            var info = TypeFlags.Of(b.GetType());
             try
             {
                 switch (kind)
                 {
-                    case UpdateKind.Fixed: if (info.fixedUpdate) b.FixedUpdate(); break;
-                    case UpdateKind.Update: if (info.update) b.Update(); break;
-                    default: if (info.lateUpdate) b.LateUpdate(); break;
+                    case UpdateKind.Fixed: b.FixedUpdate(); break;
+                    case UpdateKind.Update: b.Update(); break;
+                    default: b.LateUpdate(); break;
                 }
             }
             catch (Exception e)
@@ -316,6 +323,10 @@ public static class Runtime
     {
         b.enableCalled = true;
         Live.Add(b);
+        var kinds = TypeFlags.Of(b.GetType());
+        if (kinds.fixedUpdate) LiveFixed.Add(b);
+        if (kinds.update) LiveUpdate.Add(b);
+        if (kinds.lateUpdate) LiveLate.Add(b);
         if (b is Renderer r) r.Register();
         Guard(b, "OnEnable", b.EngineEnable);
         Guard(b, "OnEnable", b.OnEnable);

@@ -75,12 +75,29 @@ public class Transform : Component
                 var local = LocalMatrix();
                 _world = _parent is null ? local : local * _parent.localToWorldMatrix;
                 _worldDirty = false;
+                _inverseValid = false;
             }
             return _world;
         }
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    private Matrix4x4 _inverse;
+    private bool _inverseValid;
+
+    /// <summary>World-to-local matrix, inverted once per change of the world matrix (a tap tests many rectangles).</summary>
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            var world = localToWorldMatrix;
+            if (!_inverseValid)
+            {
+                _inverse = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+                _inverseValid = true;
+            }
+            return _inverse;
+        }
+    }
 
     internal Matrix4x4 LocalMatrix()
         => Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(localPosition);

@@ -275,7 +275,7 @@ public sealed class ParticleSystem : Renderer, IDrawContributor
             var comps = t.gameObject.components;
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is ParticleSystem p && !p.IsDestroyed) action(p);
-            foreach (var c in t.Children) Visit(c, action);
+            for (int i = 0; i < t.childCount; i++) Visit(t.GetChild(i), action);
         }
     }
 

@@ -21,7 +21,7 @@ public abstract class Collider2D : Behaviour
         get
         {
             if (!isActiveAndEnabled) return false;
-            var rb = attachedRigidbody;
+            var rb = Rigidbody2D.Live > 0 ? attachedRigidbody : null;
             return rb is null || rb.simulated;
         }
     }

@@ -53,7 +53,7 @@ public static class Physics2D
     {
         public override void Reset()
         {
-            Colliders.Clear(); Contacts.Clear(); Now.Clear(); Array.Clear(IgnoreMatrix);
+            Colliders.Clear(); Contacts.Clear(); Now.Clear(); Array.Clear(IgnoreMatrix); Rigidbody2D.Live = 0;
             LayerMask.ResetNames();
         }
         public override void FixedStep() => Step();
@@ -79,38 +79,95 @@ public static class Physics2D
     private static readonly List<Rigidbody2D?> StepBodies = new();
     private static readonly Dictionary<(int, int), (Collider2D a, Collider2D b)> Now = new();
     private static readonly List<(int, int)> Ended = new();
+    private static int[] SweepOrder = new int[64], BodyOrder = new int[64];
+    private static float[] SweepLeft = new float[64], BodyLeft = new float[64];
+
+    private static void AddPair(int i, int j)
+    {
+        if (i == j || !CanTouch(i, j)) return;
+        Pairs.Add(i < j ? ((long)i << 32) | (uint)j : ((long)j << 32) | (uint)i);
+    }
+
+    /// <summary>The first place in sorted[from..to) holding at least <paramref name="x"/>.</summary>
+    private static int FirstAtLeast(float[] sorted, int from, int to, float x)
+    {
+        while (from < to) { int mid = (from + to) >> 1; if (sorted[mid] < x) from = mid + 1; else to = mid; }
+        return from;
+    }
+
+    /// <summary>The first place in sorted[0..count) holding more than <paramref name="x"/>.</summary>
+    private static int FirstAbove(float[] sorted, int count, float x)
+    {
+        int from = 0;
+        while (from < count) { int mid = (from + count) >> 1; if (sorted[mid] <= x) from = mid + 1; else count = mid; }
+        return from;
+    }
+    private static readonly List<long> Pairs = new();
 
     private static void Step()
     {
+        // no body anywhere and no contact to end: nothing moves and nothing can touch
+        if (Rigidbody2D.Live == 0 && Contacts.Count == 0) return;
         StepColliders.Clear(); StepBounds.Clear(); StepBodies.Clear();
+        bool anyBody = false;
         foreach (var c in Colliders)
         {
-            var rb = c.attachedRigidbody;
+            var rb = Rigidbody2D.Live > 0 ? c.attachedRigidbody : null;
             // Move bodies that have a velocity.
             if (rb is { simulated: true } && rb.bodyType != RigidbodyType2D.Static && rb.velocity != Vector2.Zero && rb.gameObject == c.gameObject)
                 rb.position += rb.velocity * Time.fixedDeltaTime;
             if (!c.isActiveAndEnabled || rb is { simulated: false }) continue;
             StepColliders.Add(c);
             StepBodies.Add(rb);
+            anyBody |= rb is not null;
         }
-        foreach (var c in StepColliders) StepBounds.Add(c.bounds);
+        if (anyBody) foreach (var c in StepColliders) StepBounds.Add(c.bounds);
 
         Now.Clear();
         int n = StepColliders.Count;
-        for (int i = 0; i < n; i++)
-            for (int j = i + 1; j < n; j++)
-            {
-                var a = StepColliders[i]; var b = StepColliders[j];
-                if (!a.isTrigger && !b.isTrigger) continue;
-                var ra = StepBodies[i]; var rb = StepBodies[j];
-                if (ra is null && rb is null) continue;
-                if (ra is not null && ReferenceEquals(ra, rb)) continue;
-                if (GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer)) continue;
-                if (!Overlap(StepBounds[i], StepBounds[j])) continue;
-                if (!a.Overlaps(b)) continue;
-                var key = a.InstanceId < b.InstanceId ? (a.InstanceId, b.InstanceId) : (b.InstanceId, a.InstanceId);
-                Now[key] = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
-            }
+        // Broad phase: a contact needs a simulated body on one side, so each collider with a body is met
+        // only with the colliders whose boxes share some x with its own (found in the boxes sorted by
+        // their left edges). The pairs are then handled in the order of the colliders, as a test of every
+        // pair would meet them.
+        if (!anyBody) n = 0; // without a body no two colliders make a contact
+        if (SweepOrder.Length < n) { SweepOrder = new int[n * 2]; SweepLeft = new float[n * 2]; BodyOrder = new int[n * 2]; BodyLeft = new float[n * 2]; }
+        for (int i = 0; i < n; i++) { SweepOrder[i] = i; SweepLeft[i] = StepBounds[i].X; }
+        Array.Sort(SweepLeft, SweepOrder, 0, n);
+        int first = 0;
+        while (first < n && float.IsNaN(SweepLeft[first])) first++; // a box that is not a number meets nothing
+        int bodies = 0;
+        for (int s = first; s < n; s++)
+            if (StepBodies[SweepOrder[s]] is not null) { BodyOrder[bodies] = SweepOrder[s]; BodyLeft[bodies] = SweepLeft[s]; bodies++; }
+        Pairs.Clear();
+        // every collider whose left edge lies within a body's box...
+        for (int k = 0; k < bodies; k++)
+        {
+            int i = BodyOrder[k];
+            float right = StepBounds[i].XMax;
+            for (int t = FirstAtLeast(SweepLeft, first, n, BodyLeft[k]); t < n && SweepLeft[t] <= right; t++)
+                AddPair(i, SweepOrder[t]);
+        }
+        // ...and every body whose left edge lies within a collider's box, to the right of the collider's own
+        for (int s = first; s < n; s++)
+        {
+            int i = SweepOrder[s];
+            float right = StepBounds[i].XMax;
+            for (int u = FirstAbove(BodyLeft, bodies, SweepLeft[s]); u < bodies && BodyLeft[u] <= right; u++)
+                AddPair(i, BodyOrder[u]);
+        }
+        Pairs.Sort();
+        long last = -1;
+        int kept = 0;
+        for (int k = 0; k < Pairs.Count; k++) if (Pairs[k] != last) { last = Pairs[k]; Pairs[kept++] = last; }
+        Pairs.RemoveRange(kept, Pairs.Count - kept);
+        foreach (long pair in Pairs)
+        {
+            int i = (int)(pair >> 32), j = (int)(pair & 0xffffffff);
+            var a = StepColliders[i]; var b = StepColliders[j];
+            if (!a.Overlaps(b)) continue;
+            var key = a.InstanceId < b.InstanceId ? (a.InstanceId, b.InstanceId) : (b.InstanceId, a.InstanceId);
+            Now[key] = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
+        }
 
         Ended.Clear();
         foreach (var key in Contacts.Keys) if (!Now.ContainsKey(key)) Ended.Add(key);
@@ -126,6 +183,18 @@ public static class Physics2D
             Contacts[key] = (a, b);
             Notify(a, b, 0); Notify(b, a, 0);
         }
+    }
+
+    /// <summary>The cheap tests of a pair of this step's colliders: able to make a contact and boxes overlapping.</summary>
+    private static bool CanTouch(int i, int j)
+    {
+        var a = StepColliders[i]; var b = StepColliders[j];
+        if (!a.isTrigger && !b.isTrigger) return false;
+        var ra = StepBodies[i]; var rb = StepBodies[j];
+        if (ra is null && rb is null) return false;
+        if (ra is not null && ReferenceEquals(ra, rb)) return false;
+        if (GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer)) return false;
+        return Overlap(StepBounds[i], StepBounds[j]);
     }
 
     private static bool Overlap(Rect a, Rect b) => a.XMax >= b.X && b.XMax >= a.X && a.YMax >= b.Y && b.YMax >= a.Y;

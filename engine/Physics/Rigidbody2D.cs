@@ -24,6 +24,13 @@ public sealed class Rigidbody2D : Component
         set => transform.position = new Vector3(value.X, value.Y, transform.position.Z);
     }
 
+    /// <summary>Bodies woken and not yet destroyed; while there are none, no collider has a body to look for.</summary>
+    internal static int Live;
+    private bool _counted;
+
+    internal override void EngineAwake() { if (!_counted) { _counted = true; Live++; } }
+    internal override void EngineDestroy() { if (_counted) { _counted = false; Live--; } }
+
     /// <summary>Moves the body (in this simple simulation, at once).</summary>
     public void MovePosition(Vector2 p) => position = p;
 }

@@ -446,6 +446,69 @@ public sealed class DrawList
         _entryCount++;
     }
 
+    /// <summary>What one camera's (or the overlay's) sorted list held last frame: who stood at each place
+    /// before sorting, and the order sorting gave them.</summary>
+    private sealed class SortMemory
+    {
+        public object? Owner;
+        public object?[] Ids = new object?[64];
+        public int[] Order = new int[64];
+        public int Count = -1;
+    }
+
+    private readonly List<SortMemory> _sortMemories = new();
+    private Entry[] _sortScratch = new Entry[64];
+
+    private SortMemory MemoryOf(object owner)
+    {
+        foreach (var m in _sortMemories) if (ReferenceEquals(m.Owner, owner)) return m;
+        if (_sortMemories.Count >= 8) _sortMemories.Clear(); // cameras come and go with scenes
+        var fresh = new SortMemory { Owner = owner };
+        _sortMemories.Add(fresh);
+        return fresh;
+    }
+
+    /// <summary>
+    /// Sorts the entries by their keys. A frame usually holds the same renderers as the last one with only a
+    /// few moved in the order, so when the same ones are there the entries are first put in last frame's
+    /// order and an insertion sort moves only those that changed place (a full sort when too many did).
+    /// The result is the full sort's: the keys and the gathering place decide every tie.
+    /// </summary>
+    private void SortEntries(object owner)
+    {
+        var m = MemoryOf(owner);
+        int n = _entryCount;
+        bool same = m.Count == n;
+        for (int i = 0; same && i < n; i++)
+            if (!ReferenceEquals(m.Ids[i], (object?)_entries[i].Renderer ?? _entries[i].Canvas)) same = false;
+        if (same)
+        {
+            Ensure(ref _sortScratch, n);
+            for (int i = 0; i < n; i++) _sortScratch[i] = _entries[m.Order[i]];
+            Array.Copy(_sortScratch, _entries, n);
+            Array.Clear(_sortScratch, 0, n);
+            int moves = 0, limit = 4 * n + 32;
+            for (int i = 1; i < n && moves <= limit; i++)
+            {
+                var e = _entries[i];
+                int j = i - 1;
+                while (j >= 0 && _entries[j].CompareTo(e) > 0) { _entries[j + 1] = _entries[j]; j--; moves++; }
+                _entries[j + 1] = e;
+            }
+            if (moves > limit) Array.Sort(_entries, 0, n);
+        }
+        else
+        {
+            Ensure(ref m.Ids, n);
+            Array.Clear(m.Ids);
+            for (int i = 0; i < n; i++) m.Ids[i] = (object?)_entries[i].Renderer ?? _entries[i].Canvas;
+            Array.Sort(_entries, 0, n);
+        }
+        Ensure(ref m.Order, n);
+        for (int i = 0; i < n; i++) m.Order[i] = _entries[i].Seq;
+        m.Count = n;
+    }
+
     private void ClearEntries()
     {
         Array.Clear(_entries, 0, _entryCount);
@@ -486,7 +549,7 @@ public sealed class DrawList
             if (c.renderMode == RenderMode.ScreenSpaceOverlay || (c.renderMode == RenderMode.ScreenSpaceCamera && c.CameraFor is null))
                 AddEntry(new DrawKey(0, c.sortingOrder, 0, HierarchyOrder.Of(c.transform)), null, c);
         }
-        Array.Sort(_entries, 0, _entryCount);
+        SortEntries(this);
         for (int i = 0; i < _entryCount; i++) DrawCanvas(_entries[i].Canvas!, Matrix3x2.Identity, null);
         ClearEntries();
         while (_clipDepth > 0) PopClip();
@@ -528,7 +591,7 @@ public sealed class DrawList
             }
         }
 
-        Array.Sort(_entries, 0, _entryCount);
+        SortEntries(cam);
         var toScreen = ScreenOfWorld(cam);
         var ctx = new DrawContext(toScreen, 1f, cam, null, _screen);
         // the sorted entries stay in _entries while drawing; DrawCanvas does not touch them

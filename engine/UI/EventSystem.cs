@@ -220,6 +220,16 @@ public sealed class EventSystem : EngineSystem
     private readonly List<(RaycastResult r, int tier, int order, DrawKey key)> _hits = new();
     private readonly List<RaycastResult> _results = new();
     private readonly List<Collider2D> _colliderHits = new();
+    private readonly List<(Canvas canvas, Vector3 world)> _canvasPoints = new();
+
+    /// <summary>The screen point on a root canvas's plane, worked out once per canvas and raycast.</summary>
+    private Vector3 CanvasPoint(Canvas canvas, Vector2 screen)
+    {
+        foreach (var (c, w) in _canvasPoints) if (ReferenceEquals(c, canvas)) return w;
+        var world = canvas.ScreenToCanvasWorld(screen);
+        _canvasPoints.Add((canvas, world));
+        return world;
+    }
     private static readonly Comparison<(RaycastResult r, int tier, int order, DrawKey key)> TopFirst = (a, b) =>
     {
         if (a.tier != b.tier) return b.tier.CompareTo(a.tier);
@@ -241,13 +251,16 @@ public sealed class EventSystem : EngineSystem
     private List<RaycastResult> Raycast(Vector2 screen)
     {
         _hits.Clear();
+        _canvasPoints.Clear();
         var graphics = Graphic.Enabled;
         for (int i = 0; i < graphics.Count; i++)
         {
             var gr = graphics[i];
+            // only what can take a touch is looked at further (most pictures are just drawn)
+            if (!gr.raycastTarget || !gr.isActiveAndEnabled) continue;
             var canvas = gr.canvas?.rootCanvas;
             if (canvas is null || !canvas.isActiveAndEnabled) continue;
-            var world = canvas.ScreenToCanvasWorld(screen);
+            var world = CanvasPoint(canvas, screen);
             if (!gr.Hit(screen, world)) continue;
             long h = HierarchyOrder.Of(gr.transform);
             var rr = new RaycastResult { gameObject = gr.gameObject, worldPosition = world, screenPosition = screen, isUI = true };

@@ -96,6 +96,32 @@ public class DrawOrderTests
         Assert.Equal(new[] { "back-5-second", "back-5-first" }, Draw.Order(DrawList.Build()).Take(2));
     }
 
+    // how many sprites change their order in layer between two frames: none, one, a few, all of them
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void The_order_follows_what_changed_since_the_last_frame(int changesPerFrame)
+    {
+        using var host = new HeadlessHost();
+        Make.MainCamera();
+        var rng = new Random(changesPerFrame + 1);
+        var sprites = new List<SpriteRenderer>();
+        for (int i = 0; i < 40; i++) sprites.Add(Draw.SpriteAt("s" + i, new Vector3(i % 5 - 2, 0, 0), order: rng.Next(8)));
+        for (int frame = 0; frame < 12; frame++)
+        {
+            for (int k = 0; k < changesPerFrame; k++) sprites[rng.Next(sprites.Count)].sortingOrder = rng.Next(8);
+            if (frame == 6) sprites[5].gameObject.SetActive(false);   // one leaves the list and later comes back
+            if (frame == 9) sprites[5].gameObject.SetActive(true);
+            // same layer and distance: order in layer, then the order they were made in
+            var expected = sprites.Select((r, i) => (r, i)).Where(x => x.r.gameObject.activeSelf)
+                .OrderBy(x => x.r.sortingOrder).ThenBy(x => x.i).Select(x => x.r.name);
+            Assert.Equal(expected, Draw.Order(DrawList.Build()));
+            host.Step();
+        }
+    }
+
     [Fact]
     public void Disabled_inactive_transparent_and_off_screen_things_are_left_out()
     {

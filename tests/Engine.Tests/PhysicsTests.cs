@@ -57,6 +57,42 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_body_passing_a_row_of_bins_meets_each_one_it_overlaps_and_leaves_them_when_it_is_destroyed()
+    {
+        using var host = new HeadlessHost();
+        // bins left to right, and one long shelf that starts far to the left of all of them
+        var bins = new List<Contacts>();
+        for (int i = 0; i < 12; i++)
+        {
+            var bin = new GameObject("Bin" + i);
+            bin.transform.position = new Vector3(i * 2, 0, 0);
+            var c = bin.AddComponent<CircleCollider2D>();
+            c.isTrigger = true;
+            c.radius = 0.5f;
+            bins.Add(bin.AddComponent<Contacts>());
+        }
+        var shelf = new GameObject("Shelf");
+        shelf.transform.position = new Vector3(5, 0, 0);
+        var box = shelf.AddComponent<BoxCollider2D>();
+        box.isTrigger = true;
+        box.size = new Vector2(40, 0.5f);
+        var shelfContacts = shelf.AddComponent<Contacts>();
+        var (item, _, _, far) = Build();
+        far.transform.position = new Vector3(100, 100, 0);
+
+        item.transform.position = new Vector3(7, 0, 0);   // over bins 3 and 4 (their edges at 6.5 and 7.5) and the shelf
+        host.Step(2);
+        Assert.Equal(new[] { "enter Bin3", "enter Bin4", "enter Shelf" }, item.Events.OrderBy(e => e));
+        Assert.Equal(new[] { "enter Item" }, shelfContacts.Events);
+        Assert.All(bins.Where((_, i) => i is not (3 or 4)), b => Assert.Empty(b.Events));
+
+        EngineObject.Destroy(item.gameObject);
+        host.Step(2);
+        Assert.Equal(new[] { "enter Item", "exit Item" }, bins[3].Events);
+        Assert.Equal(new[] { "enter Item", "exit Item" }, shelfContacts.Events);
+    }
+
+    [Fact]
     public void Without_a_body_on_either_side_there_is_no_contact()
     {
         using var host = new HeadlessHost();
