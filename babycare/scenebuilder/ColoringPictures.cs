@@ -145,7 +145,7 @@ public static class ColoringPictures
         var page = size ?? PageSize;
         var root = Kit.Rect("Picture" + picture.Name, parent, Vector2.Zero, page);
         float sx = page.X / PageSize.X, sy = page.Y / PageSize.Y;
-        var made = new List<(PicturePart Spec, GameObject Go)>();
+        var made = new List<(PicturePart Drawn, GameObject Go)>();
         foreach (var part in picture.Parts)
         {
             var rt = Kit.Rect(part.Name, root, new Vector2(part.X * sx, part.Y * sy), new Vector2(part.W * sx, part.H * sy));
@@ -164,12 +164,12 @@ public static class ColoringPictures
             if (part.Own is { } own) rt.gameObject.AddComponent<ColorizeDefault>().interactionColor = own;
             made.Add((part, rt.gameObject));
         }
-        foreach (var (spec, go) in made)
+        foreach (var (drawn, go) in made)
         {
-            if (spec.Group is null) continue;
+            if (drawn.Group is null) continue;
             var group = go.AddComponent<ComplexDrawable>();
             foreach (var (other, ogo) in made)
-                if (other.Group == spec.Group && ogo != go) group.objects.Add(ogo);
+                if (other.Group == drawn.Group && ogo != go) group.objects.Add(ogo);
         }
         return root.gameObject;
     }
