@@ -20,6 +20,16 @@ public static class StudioScene
 
     public static readonly Vector2[] EpisodePlaces = [new(-360, 170), new(0, 170), new(360, 170), new(-360, -140), new(0, -140), new(360, -140)];
 
+    /// <summary>
+    /// A back button on a choosing panel, so a finger (not only the Back key) leaves it: from the pictures to the
+    /// worlds, from the worlds to the main menu.
+    /// </summary>
+    private static void PanelBack(Transform panel, SceneController studio, MenuManager menus)
+    {
+        var back = BabyShell.CornerButton("ButtonPanelBack", panel, BabyArt.ButtonBack, BabyColors.Lilac, new Vector2(0, 1), 0, menus, nameof(MenuManager.ButtonClickSound));
+        back.onClick.AddPersistent(studio, nameof(SceneController.ProcessBackPress));
+    }
+
     private static void Build()
     {
         BabyShell.BuildSceneServices();
@@ -62,9 +72,11 @@ public static class StudioScene
             b.onClick.AddPersistent(menus, nameof(MenuManager.ButtonClickSound));
         }
         studio.selectScenePanel = scenes.gameObject;
+        PanelBack(scenes, studio, menus);
 
         // the pictures of a world
         var episodes = Kit.Fill("SelectEpisode", main);
+        PanelBack(episodes, studio, menus);
         for (int i = 0; i < StudioWorlds.Episodes; i++)
         {
             var holder = Kit.Rect("EpisodeHolder" + (i + 1), episodes, EpisodePlaces[i], new Vector2(320, 260));

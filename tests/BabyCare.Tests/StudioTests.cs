@@ -162,3 +162,23 @@ internal static class TransformList
 {
     public static IEnumerable<Transform> Cast(this Transform t) => Enumerable.Range(0, t.childCount).Select(t.GetChild);
 }
+
+/// <summary>The studio's choosing panels answer a finger's way out, not only the Back key.</summary>
+public class StudioPanelBackTests
+{
+    [Fact]
+    public void A_finger_leaves_the_choosing_panels_by_their_back_button_pictures_to_worlds_to_the_menu()
+    {
+        using var run = new BabyRun();
+        run.Host.Load(BabyScenes.Studio);
+        run.Host.RunFor(1.5f);
+        run.Host.Tap("Canvas/Menus/MainMenu/SelectScene/SceneHolder2/ButtonScene");
+        run.Host.RunFor(0.5f);
+        Assert.True(run.Host.Object("Canvas/Menus/MainMenu/SelectEpisode").activeInHierarchy);
+        run.Host.Tap("Canvas/Menus/MainMenu/SelectEpisode/ButtonPanelBack");
+        run.Host.RunFor(0.5f);
+        Assert.True(run.Host.Object("Canvas/Menus/MainMenu/SelectScene").activeInHierarchy);
+        run.Host.Tap("Canvas/Menus/MainMenu/SelectScene/ButtonPanelBack");
+        Assert.True(run.RunUntilScene(BabyScenes.Main, 5f));
+    }
+}
