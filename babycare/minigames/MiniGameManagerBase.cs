@@ -79,6 +79,24 @@ public abstract class MiniGameManagerBase : Behaviour
         }
     }
 
+    /// <summary>
+    /// Nothing can be played (no pictures, a picture without its parts): one line in the log and the pop-up
+    /// closes a frame later (the menu manager is still opening it while it wakes); nothing is reported.
+    /// </summary>
+    protected void NothingToPlay(string game, string why)
+    {
+        Log.Write($"{game}: {why}; the game closes");
+        StopAllRoutines();
+        SetAlpha(1);
+        StartRoutine(CloseNextFrame());
+    }
+
+    private System.Collections.IEnumerator CloseNextFrame()
+    {
+        yield return null;
+        ClosePopUp();
+    }
+
     protected void SetAlpha(float a) { if (Group is { } g) g.alpha = a; }
 
     /// <summary>The first object named <paramref name="name"/> anywhere under this game (inactive ones included).</summary>

@@ -41,12 +41,12 @@ public class BirthdayShotsTests
         {
             using var renderer = new RaylibRenderer(cache.Path);
             Raylib.SetTargetFPS(0);
-            Draw(renderer, Shot("start"));
+            WindowShots.Draw(renderer, Shot("start"));
             Runtime.RenderHook = null;
             Choose(run, BirthdayLevelManager.HatCategory, 0);
             Choose(run, BirthdayLevelManager.CakeCategory, 2);
             run.Tap("Button" + BirthdayScene.CategoryNames[BirthdayLevelManager.GlassesCategory]).Wait(0.6f);
-            Draw(renderer, Shot("middle"));
+            WindowShots.Draw(renderer, Shot("middle"));
             Runtime.RenderHook = null;
             run.Tap(BirthdayScene.ChoiceName(BirthdayLevelManager.GlassesCategory, 3)).Wait(0.4f);
             Choose(run, BirthdayLevelManager.BalloonCategory, 0);
@@ -57,7 +57,7 @@ public class BirthdayShotsTests
             run.Run.Menus.ClosePopUpMenu(GameObject.Find("ExtrasPanel")!);
             run.Tap("Cake3").Wait(1.5f);
             Assert.True(run.Shows("Canvas/UIButtonsHolder/ButtonNext"));
-            Draw(renderer, Shot("end"));
+            WindowShots.Draw(renderer, Shot("end"));
         }
         finally
         {
@@ -68,42 +68,11 @@ public class BirthdayShotsTests
         {
             using var png = SKBitmap.Decode(Shot(stage));
             Assert.Equal((width, height), (png.Width, png.Height));
-            Assert.True(DistinctColours(png) > 200, $"{stage}: too few colours for a drawn party");
+            Assert.True(WindowShots.DistinctColours(png) > 200, $"{stage}: too few colours for a drawn party");
         }
         using (var start = SKBitmap.Decode(Shot("start")))
         using (var end = SKBitmap.Decode(Shot("end")))
-            Assert.True(Differing(start, end) > 0.05, "the decorated party looks like the bare one");
+            Assert.True(WindowShots.Differing(start, end) > 0.05, "the decorated party looks like the bare one");
         Assert.Equal(0, Runtime.CaughtExceptions);
-    }
-
-    private static void Draw(RaylibRenderer renderer, string file)
-    {
-        DesktopHost.Start(new WindowSettings(), renderer.Draw);
-        for (int i = 0; i < 4; i++) Assert.True(DesktopHost.Frame(), "the window closed");
-        bool saved = false;
-        DesktopHost.Start(new WindowSettings { AfterFrame = _ => { DesktopHost.SaveScreenshot(file); saved = true; } }, renderer.Draw);
-        Assert.True(DesktopHost.Frame(), "the window closed");
-        Assert.True(saved && File.Exists(file), $"no picture {file}");
-    }
-
-    private static int DistinctColours(SKBitmap png)
-    {
-        var seen = new HashSet<uint>();
-        for (int y = 0; y < png.Height; y += 7)
-            for (int x = 0; x < png.Width; x += 7)
-                seen.Add((uint)png.GetPixel(x, y));
-        return seen.Count;
-    }
-
-    private static double Differing(SKBitmap a, SKBitmap b)
-    {
-        int n = 0, diff = 0;
-        for (int y = 0; y < a.Height; y += 5)
-            for (int x = 0; x < a.Width; x += 5, n++)
-            {
-                SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
-                if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 60) diff++;
-            }
-        return (double)diff / n;
     }
 }

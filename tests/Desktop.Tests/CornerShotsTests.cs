@@ -48,7 +48,7 @@ public class CornerShotsTests
             {
                 corner.ShowPage(page);
                 host.RunFor(0.2f);
-                Draw(renderer, Shot(page));
+                WindowShots.Draw(renderer, Shot(page));
                 stages.Add(page);
                 Runtime.RenderHook = null;
             }
@@ -57,14 +57,14 @@ public class CornerShotsTests
                 corner.SetLanguage(language);
                 corner.ShowPage(page);
                 host.RunFor(0.2f);
-                Draw(renderer, Shot(page + "-" + language));
+                WindowShots.Draw(renderer, Shot(page + "-" + language));
                 stages.Add(page + "-" + language);
                 Runtime.RenderHook = null;
             }
             corner.SetLanguage(Velmar.Parents.ParentChoices.SystemLanguage);
             corner.AskReset(Tovik.App.CornerWiring.TidyUpRooms.Id);
             host.RunFor(1f);
-            Draw(renderer, Shot("Question"));
+            WindowShots.Draw(renderer, Shot("Question"));
             stages.Add("Question");
             Runtime.RenderHook = null;
 
@@ -72,12 +72,12 @@ public class CornerShotsTests
             host.RunFor(3f);
             RestReminder.Instance!.BeginRest();
             host.RunFor(1f);
-            Draw(renderer, Shot("Rest"));
+            WindowShots.Draw(renderer, Shot("Rest"));
             stages.Add("Rest");
             Runtime.RenderHook = null;
             RestReminder.Instance.AskToEnd();
             host.RunFor(1f);
-            Draw(renderer, Shot("RestCheck"));
+            WindowShots.Draw(renderer, Shot("RestCheck"));
             stages.Add("RestCheck");
         }
         finally
@@ -90,27 +90,8 @@ public class CornerShotsTests
         {
             using var png = SKBitmap.Decode(Shot(stage));
             Assert.Equal((width, height), (png.Width, png.Height));
-            Assert.True(DistinctColours(png) > 40, $"{stage}: too few colours for a drawn page");
+            Assert.True(WindowShots.DistinctColours(png) > 40, $"{stage}: too few colours for a drawn page");
         }
         Assert.Equal(0, Runtime.CaughtExceptions);
-    }
-
-    private static void Draw(RaylibRenderer renderer, string file)
-    {
-        DesktopHost.Start(new WindowSettings(), renderer.Draw);
-        for (int i = 0; i < 4; i++) Assert.True(DesktopHost.Frame(), "the window closed");
-        bool saved = false;
-        DesktopHost.Start(new WindowSettings { AfterFrame = _ => { DesktopHost.SaveScreenshot(file); saved = true; } }, renderer.Draw);
-        Assert.True(DesktopHost.Frame(), "the window closed");
-        Assert.True(saved && File.Exists(file), $"no picture {file}");
-    }
-
-    private static int DistinctColours(SKBitmap png)
-    {
-        var seen = new HashSet<uint>();
-        for (int y = 0; y < png.Height; y += 7)
-            for (int x = 0; x < png.Width; x += 7)
-                seen.Add((uint)png.GetPixel(x, y));
-        return seen.Count;
     }
 }

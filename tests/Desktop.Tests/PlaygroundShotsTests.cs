@@ -38,28 +38,28 @@ public class PlaygroundShotsTests
         {
             using var renderer = new RaylibRenderer(cache.Path);
             Raylib.SetTargetFPS(0);
-            Draw(renderer, Shot("start"));
+            WindowShots.Draw(renderer, Shot("start"));
             Runtime.RenderHook = null;
             for (int round = 0; round < 2; round++)
                 run.Drop(PlaygroundScene.CastleItems[round], "SandpitTarget").Tap(Body + "/" + MenuManager.ExitName).Wait(0.3f);
             run.Drop("WateringCan", "SandpitTarget")
                .Tap(Body + "/Tabs/TabTower").Tap(Body + "/Categories/TowerPanel/Tower2").Wait(0.5f);
-            Draw(renderer, Shot("castle"));
+            WindowShots.Draw(renderer, Shot("castle"));
             Runtime.RenderHook = null;
             run.Tap(Body + "/" + MenuManager.ExitName).Wait(1.8f);
-            Draw(renderer, Shot("splash"));
+            WindowShots.Draw(renderer, Shot("splash"));
             Runtime.RenderHook = null;
             run.Wait(PlaygroundLevelManager.AfterSplash - 1.5f);
             foreach (var item in PlaygroundScene.CastleItems.Skip(3))
                 run.Drop(item, "SandpitTarget").Tap(Body + "/" + MenuManager.ExitName).Wait(0.3f);
             run.Drop("Teddy", "SwingSeat").Wait(1.5f);
-            Draw(renderer, Shot("swing"));
+            WindowShots.Draw(renderer, Shot("swing"));
             Runtime.RenderHook = null;
             run.Wait(PlaygroundLevelManager.SwingTime + PlaygroundLevelManager.RideItem);
             foreach (var toy in PlaygroundScene.SlideToys) run.Drop(toy, "SlideTop");
             run.Wait(PlaygroundLevelManager.NextDelay + 0.5f);
             Assert.True(run.Shows("Canvas/UIButtonsHolder/ButtonNext"));
-            Draw(renderer, Shot("end"));
+            WindowShots.Draw(renderer, Shot("end"));
         }
         finally
         {
@@ -70,42 +70,11 @@ public class PlaygroundShotsTests
         {
             using var png = SKBitmap.Decode(Shot(stage));
             Assert.Equal((width, height), (png.Width, png.Height));
-            Assert.True(DistinctColours(png) > 200, $"{stage}: too few colours for a drawn playground");
+            Assert.True(WindowShots.DistinctColours(png) > 200, $"{stage}: too few colours for a drawn playground");
         }
         using (var start = SKBitmap.Decode(Shot("start")))
         using (var swing = SKBitmap.Decode(Shot("swing")))
-            Assert.True(Differing(start, swing) > 0.03, "the built castle and the swing look like the start");
+            Assert.True(WindowShots.Differing(start, swing) > 0.03, "the built castle and the swing look like the start");
         Assert.Equal(0, Runtime.CaughtExceptions);
-    }
-
-    private static void Draw(RaylibRenderer renderer, string file)
-    {
-        DesktopHost.Start(new WindowSettings(), renderer.Draw);
-        for (int i = 0; i < 4; i++) Assert.True(DesktopHost.Frame(), "the window closed");
-        bool saved = false;
-        DesktopHost.Start(new WindowSettings { AfterFrame = _ => { DesktopHost.SaveScreenshot(file); saved = true; } }, renderer.Draw);
-        Assert.True(DesktopHost.Frame(), "the window closed");
-        Assert.True(saved && File.Exists(file), $"no picture {file}");
-    }
-
-    private static int DistinctColours(SKBitmap png)
-    {
-        var seen = new HashSet<uint>();
-        for (int y = 0; y < png.Height; y += 7)
-            for (int x = 0; x < png.Width; x += 7)
-                seen.Add((uint)png.GetPixel(x, y));
-        return seen.Count;
-    }
-
-    private static double Differing(SKBitmap a, SKBitmap b)
-    {
-        int n = 0, diff = 0;
-        for (int y = 0; y < a.Height; y += 5)
-            for (int x = 0; x < a.Width; x += 5, n++)
-            {
-                SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
-                if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 60) diff++;
-            }
-        return (double)diff / n;
     }
 }

@@ -32,7 +32,7 @@ public class PotionShotsTests
             Raylib.SetTargetFPS(0);
             run.Open();
             run.Host.RunFor(1.5f);   // the hand shows the first bottle
-            Draw(renderer, Shot("start"));
+            WindowShots.Draw(renderer, Shot("start"));
             Runtime.RenderHook = null;
 
             var wanted = run.Wanted();
@@ -43,7 +43,7 @@ public class PotionShotsTests
             run.Host.Release();
             Assert.True(run.Host.RunUntil(() => bottle.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).name == PotionScript.PourState, 3f));
             run.Host.RunFor(0.12f);
-            Draw(renderer, Shot("brewing"));
+            WindowShots.Draw(renderer, Shot("brewing"));
             Runtime.RenderHook = null;
 
             run.Settle();
@@ -55,21 +55,21 @@ public class PotionShotsTests
             var puff = run.Game.puffParticleHolder!.GetComponent<ParticleSystem>()!;
             Assert.True(run.Host.RunUntil(() => puff.ParticleCount > 0, 3f), "no puff");
             run.Host.RunFor(0.15f);
-            Draw(renderer, Shot("puff"));
+            WindowShots.Draw(renderer, Shot("puff"));
             Runtime.RenderHook = null;
 
             run.Settle();
             foreach (var i in run.Wanted()) run.Pour(i);
             run.Blend();
             run.Host.RunFor(MagicPotionManager.BlendMixTime + 0.5f);
-            Draw(renderer, Shot("blending"));
+            WindowShots.Draw(renderer, Shot("blending"));
             Runtime.RenderHook = null;
             float pourAt = MagicPotionManager.BlendMixTime + MagicPotionManager.BlendSoundTime + MagicPotionManager.BlendTintTime + MagicPotionManager.BlendRestTime;
             run.Host.RunFor(pourAt - MagicPotionManager.BlendMixTime - 0.5f + 0.2f);
-            Draw(renderer, Shot("pouring"));
+            WindowShots.Draw(renderer, Shot("pouring"));
             Runtime.RenderHook = null;
             run.Host.RunFor(1.3f);
-            Draw(renderer, Shot("done"));
+            WindowShots.Draw(renderer, Shot("done"));
         }
         finally
         {
@@ -80,27 +80,8 @@ public class PotionShotsTests
         {
             using var png = SKBitmap.Decode(Shot(stage));
             Assert.Equal((width, height), (png.Width, png.Height));
-            Assert.True(DistinctColours(png) > 150, $"{stage}: too few colours for a drawn potion board");
+            Assert.True(WindowShots.DistinctColours(png) > 150, $"{stage}: too few colours for a drawn potion board");
         }
         Assert.Equal(0, Runtime.CaughtExceptions);
-    }
-
-    private static void Draw(RaylibRenderer renderer, string file)
-    {
-        DesktopHost.Start(new WindowSettings(), renderer.Draw);
-        for (int i = 0; i < 4; i++) Assert.True(DesktopHost.Frame(), "the window closed");
-        bool saved = false;
-        DesktopHost.Start(new WindowSettings { AfterFrame = _ => { DesktopHost.SaveScreenshot(file); saved = true; } }, renderer.Draw);
-        Assert.True(DesktopHost.Frame(), "the window closed");
-        Assert.True(saved && File.Exists(file), $"no picture {file}");
-    }
-
-    private static int DistinctColours(SKBitmap png)
-    {
-        var seen = new HashSet<uint>();
-        for (int y = 0; y < png.Height; y += 7)
-            for (int x = 0; x < png.Width; x += 7)
-                seen.Add((uint)png.GetPixel(x, y));
-        return seen.Count;
     }
 }

@@ -48,7 +48,7 @@ public class SleepShotsTests
                 from = until;
                 if (stage == "book") Bedtime.Read(run, 2);
                 run.Wait(stage == "end" ? 2.5f : 0.8f);
-                Draw(renderer, Shot(stage));
+                WindowShots.Draw(renderer, Shot(stage));
                 Runtime.RenderHook = null;
                 if (stage == "book")
                 {
@@ -67,11 +67,11 @@ public class SleepShotsTests
         {
             using var png = SKBitmap.Decode(Shot(stage));
             Assert.Equal((width, height), (png.Width, png.Height));
-            Assert.True(DistinctColours(png) > 200, $"{stage}: too few colours for a drawn bedroom");
+            Assert.True(WindowShots.DistinctColours(png) > 200, $"{stage}: too few colours for a drawn bedroom");
         }
         using (var start = SKBitmap.Decode(Shot("start")))
         using (var end = SKBitmap.Decode(Shot("end")))
-            Assert.True(Differing(start, end) > 0.03, "the end looks like the start");
+            Assert.True(WindowShots.Differing(start, end) > 0.03, "the end looks like the start");
         Assert.Equal(0, Runtime.CaughtExceptions);
     }
 
@@ -102,15 +102,15 @@ public class SleepShotsTests
             {
                 using var renderer = new RaylibRenderer(cache.Path);
                 Raylib.SetTargetFPS(0);
-                Draw(renderer, Shot("page1"));
+                WindowShots.Draw(renderer, Shot("page1"));
                 Runtime.RenderHook = null;
                 for (int i = 0; i < 3; i++) { book.Run.Host.Tap(BookFixture.NextPage); book.Run.Host.RunFor(1.6f); }
                 book.Run.Host.Tap(BookFixture.NextPage);
                 book.Run.Host.RunFor(0.2f);
-                Draw(renderer, Shot("turning"));
+                WindowShots.Draw(renderer, Shot("turning"));
                 Runtime.RenderHook = null;
                 book.Run.Host.RunFor(1.4f);
-                Draw(renderer, Shot("page5"));
+                WindowShots.Draw(renderer, Shot("page5"));
             }
             finally
             {
@@ -122,39 +122,8 @@ public class SleepShotsTests
         {
             using var png = SKBitmap.Decode(Shot(stage));
             Assert.Equal((width, height), (png.Width, png.Height));
-            Assert.True(DistinctColours(png) > 150, $"{stage}: too few colours for a drawn book");
+            Assert.True(WindowShots.DistinctColours(png) > 150, $"{stage}: too few colours for a drawn book");
         }
         Assert.Equal(0, Runtime.CaughtExceptions);
-    }
-
-    private static void Draw(RaylibRenderer renderer, string file)
-    {
-        DesktopHost.Start(new WindowSettings(), renderer.Draw);
-        for (int i = 0; i < 4; i++) Assert.True(DesktopHost.Frame(), "the window closed");
-        bool saved = false;
-        DesktopHost.Start(new WindowSettings { AfterFrame = _ => { DesktopHost.SaveScreenshot(file); saved = true; } }, renderer.Draw);
-        Assert.True(DesktopHost.Frame(), "the window closed");
-        Assert.True(saved && File.Exists(file), $"no picture {file}");
-    }
-
-    private static int DistinctColours(SKBitmap png)
-    {
-        var seen = new HashSet<uint>();
-        for (int y = 0; y < png.Height; y += 7)
-            for (int x = 0; x < png.Width; x += 7)
-                seen.Add((uint)png.GetPixel(x, y));
-        return seen.Count;
-    }
-
-    private static double Differing(SKBitmap a, SKBitmap b)
-    {
-        int n = 0, diff = 0;
-        for (int y = 0; y < a.Height; y += 5)
-            for (int x = 0; x < a.Width; x += 5, n++)
-            {
-                SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
-                if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 60) diff++;
-            }
-        return (double)diff / n;
     }
 }

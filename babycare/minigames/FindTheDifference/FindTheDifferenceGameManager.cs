@@ -64,7 +64,7 @@ public sealed class FindTheDifferenceGameManager : MiniGameManagerBase
     public bool Restart()
     {
         int n = m_data?.levels.Count ?? 0;
-        if (n == 0) { NothingToPlay("there are no picture pairs"); return false; }
+        if (n == 0) { NothingToPlay("FindTheDifference", "there are no picture pairs"); return false; }
         ShowObject(MenuManager.ExitName, true);
         int r = Rng.Range(0, n);
         if (index < 0 || index >= n) index = 0;
@@ -73,21 +73,6 @@ public sealed class FindTheDifferenceGameManager : MiniGameManagerBase
         return true;
     }
 
-    /// <summary>Nothing can be played: one line in the log and the pop-up closes; nothing is reported.</summary>
-    private void NothingToPlay(string why)
-    {
-        Log.Write($"FindTheDifference: {why}; the game closes");
-        StopAllRoutines();
-        SetAlpha(1);
-        // closed a frame later: the menu manager is still opening it while it wakes
-        StartRoutine(CloseNextFrame());
-    }
-
-    private IEnumerator CloseNextFrame()
-    {
-        yield return null;
-        ClosePopUp();
-    }
 
     public void ShowMiniGame()
     {
@@ -99,7 +84,7 @@ public sealed class FindTheDifferenceGameManager : MiniGameManagerBase
     /// <summary>Shows level <paramref name="levelIndex"/>: its two pictures and a fresh tap area per difference.</summary>
     public bool LoadLevel(int levelIndex)
     {
-        if (m_data is null || levelIndex < 0 || levelIndex >= m_data.levels.Count) { NothingToPlay($"there is no picture pair {levelIndex}"); return false; }
+        if (m_data is null || levelIndex < 0 || levelIndex >= m_data.levels.Count) { NothingToPlay("FindTheDifference", $"there is no picture pair {levelIndex}"); return false; }
         var level = m_data.levels[levelIndex];
         if (leftPic is not null) { leftPic.sprite = level.picture1; leftPic.color = Color.White; }
         if (rightPic is not null) { rightPic.sprite = level.picture2; rightPic.color = Color.White; }
@@ -113,7 +98,7 @@ public sealed class FindTheDifferenceGameManager : MiniGameManagerBase
                 }
         foundDifferences = 0;
         differencesToFound = level.differences.Count;
-        if (differencesToFound == 0) { NothingToPlay($"picture pair {levelIndex} has no differences"); return false; }
+        if (differencesToFound == 0) { NothingToPlay("FindTheDifference", $"picture pair {levelIndex} has no differences"); return false; }
         foreach (var d in level.differences)
         {
             var parent = d.pictureId == DifferencePicture.RightPicture ? rightDifferences : leftDifferences;

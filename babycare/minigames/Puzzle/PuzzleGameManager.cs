@@ -54,27 +54,14 @@ public sealed class PuzzleGameManager : MiniGameManagerBase
     /// <summary>A new game with a random picture; false (logged, the pop-up closing) when there is none to play.</summary>
     public bool StartNewGame()
     {
-        if (data is null || data.puzzles.Count == 0) { NothingToPlay("there are no puzzle pictures"); return false; }
+        if (data is null || data.puzzles.Count == 0) { NothingToPlay("Puzzle", "there are no puzzle pictures"); return false; }
         ShowObject(MenuManager.ExitName, true);
         randomPuzzle = data.puzzles[Rng.Range(0, data.puzzles.Count)];
-        if (randomPuzzle.parts.Count < PieceCount) { NothingToPlay($"a picture has {randomPuzzle.parts.Count} parts, not {PieceCount}"); return false; }
+        if (randomPuzzle.parts.Count < PieceCount) { NothingToPlay("Puzzle", $"a picture has {randomPuzzle.parts.Count} parts, not {PieceCount}"); return false; }
         Restart();
         return true;
     }
 
-    private void NothingToPlay(string why)
-    {
-        Log.Write($"Puzzle: {why}; the game closes");
-        StopAllRoutines();
-        SetAlpha(1);
-        StartRoutine(CloseNextFrame());
-    }
-
-    private IEnumerator CloseNextFrame()
-    {
-        yield return null;
-        ClosePopUp();
-    }
 
     /// <summary>Lays the current picture out: the board darkened, every piece home and loose, a fresh shuffle.</summary>
     public void Restart()
