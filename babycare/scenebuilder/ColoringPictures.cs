@@ -21,6 +21,26 @@ public static class PictureTags
 }
 
 /// <summary>
+/// The few ways a picture's part is written, shared by the colouring book and every world of the studio, so
+/// every picture is put together alike: <c>P</c> a part to colour, <c>Sky</c> a backdrop a tap never repaints,
+/// <c>Ground</c> a backdrop that takes colour. Shapes are the outlined files in <see cref="ColoringPictures.ShapeFolder"/>:
+/// Circle, Rect, RoundRect, Triangle, Trapezoid, Diamond, Star, Heart, Leaf, Petal, Dome, Arch, Hill, Cloud, Blob,
+/// Drop, Crescent, Wave, Zigzag, Battlement, Bolt, Hull. Each shape is stretched to the part's width and height.
+/// </summary>
+public static class PictureParts
+{
+    public static PicturePart P(string n, string s, float x, float y, float w, float h, float turn = 0, string? group = null, Color? own = null)
+        => new(n, s, x, y, w, h, turn, PictureTags.Drawable, group, own);
+
+    public static PicturePart Sky(string n, float x, float y, float w, float h) => new(n, "Rect", x, y, w, h, Tag: PictureTags.Sky);
+
+    public static PicturePart Ground(string n, float x, float y, float w, float h, string shape = "Rect") => new(n, shape, x, y, w, h, Tag: PictureTags.Background);
+
+    /// <summary>The sun's own yellow: a tap on it always paints it so.</summary>
+    public static readonly Color SunYellow = new(1f, 0.82f, 0.25f, 1f);
+}
+
+/// <summary>
 /// The colouring book's pictures and the one way every picture of the game is put together: each part is
 /// one of a few outlined shapes ("BabyCare/Coloring/Circle", "Rect", "Star", ...) tinted by its colour,
 /// so the dark lines stay whatever colour a part takes.
@@ -31,9 +51,9 @@ public static class ColoringPictures
     public const string ShapeFolder = "BabyCare/Coloring/";
 
     private static PicturePart P(string n, string s, float x, float y, float w, float h, float turn = 0, string? group = null, Color? own = null)
-        => new(n, s, x, y, w, h, turn, PictureTags.Drawable, group, own);
+        => PictureParts.P(n, s, x, y, w, h, turn, group, own);
 
-    private static readonly Color SunYellow = new(1f, 0.82f, 0.25f, 1f);
+    private static readonly Color SunYellow = PictureParts.SunYellow;
 
     public static readonly ColoringPicture[] All =
     [

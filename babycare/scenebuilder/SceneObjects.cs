@@ -47,9 +47,12 @@ public static class StudioWorlds
 
     public static string EpisodeName(int scene, int episode) => "Scene" + scene + "Episode" + episode;
 
-    /// <summary>The picture of an episode (the worlds share the book's pictures for now, each under its own sky).</summary>
-    public static ColoringPicture PictureOf(int scene, int episode)
-        => ColoringPictures.All[((scene - 1) * Episodes + (episode - 1)) % ColoringPictures.All.Length];
+    /// <summary>Each world's six pictures, in the order of <see cref="Names"/>.</summary>
+    public static readonly ColoringPicture[][] Pictures =
+        [FarmPictures.All, SeaPictures.All, SpacePictures.All, CityPictures.All, ForestPictures.All, CastlePictures.All, DinosaursPictures.All];
+
+    /// <summary>The picture of an episode (1-based world and episode).</summary>
+    public static ColoringPicture PictureOf(int scene, int episode) => Pictures[scene - 1][episode - 1];
 
     /// <summary>Registers every episode picture and every world's stickers and palette as resources.</summary>
     public static void Register()

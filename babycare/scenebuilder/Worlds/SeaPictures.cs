@@ -1,0 +1,18 @@
+using Engine;
+using static Pumlet.PictureParts;
+
+namespace Pumlet;
+
+/// <summary>The sea world's six pictures, episode 1 first (page {900 x 640}, centre origin, parts back to front).</summary>
+public static class SeaPictures
+{
+    public static readonly ColoringPicture[] All =
+    [
+        ColoringPictures.All[6],
+        ColoringPictures.All[7],
+        ColoringPictures.All[0],
+        ColoringPictures.All[1],
+        ColoringPictures.All[2],
+        ColoringPictures.All[3],
+    ];
+}
