@@ -60,7 +60,7 @@ public static class CastlePictures
         [
             Sky("Sky", 0, 110, 880, 420),
             Ground("Floor", 0, -215, 880, 190),
-            P("Hair", "Arch", 0, 110, 200, 230),
+            P("Hair", "Arch", 0, 125, 200, 210),
             P("Skirt", "Triangle", 0, -140, 400, 340),
             P("Bodice", "Trapezoid", 0, 10, 170, 130, 180),
             P("SleeveLeft", "Circle", -95, 45, 70, 70, group: "Sleeve"),
