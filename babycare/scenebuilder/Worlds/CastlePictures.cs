@@ -76,6 +76,7 @@ public static class CastlePictures
         [
             Sky("Sky", 0, 110, 880, 420),
             Ground("Grass", 0, -215, 880, 190),
+            P("Cloud", "Cloud", 320, 230, 200, 130),
             P("Plume", "Leaf", 40, 265, 80, 110, -30),
             P("LegLeft", "Rect", -50, -220, 70, 120, group: "Leg"),
             P("LegRight", "Rect", 50, -220, 70, 120, group: "Leg"),
@@ -91,6 +92,7 @@ public static class CastlePictures
         [
             Sky("Sky", 0, 110, 880, 420),
             Ground("Road", 0, -215, 880, 190),
+            P("Sun", "Circle", -330, 220, 120, 120, own: SunYellow),
             P("Crown", "CastleCrown", 0, 205, 130, 90),
             P("Cab", "Circle", 0, 20, 420, 320),
             P("Window", "Arch", 0, 40, 150, 150),
