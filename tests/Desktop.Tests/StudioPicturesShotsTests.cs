@@ -52,9 +52,16 @@ public class StudioPicturesShotsTests
             foreach (var page in pages)
             {
                 int i = 0;
+                var done = new HashSet<GameObject>();
                 foreach (var t in page.GetComponentsInChildren<Transform>())
-                    if (t.gameObject.tag is PictureTags.Drawable or PictureTags.Background)
-                        PartColor.Set(t.gameObject, t.gameObject.GetComponent<ColorizeDefault>()?.interactionColor ?? palette[i++ * 3 % palette.Count]);
+                {
+                    if (t.gameObject.tag is not (PictureTags.Drawable or PictureTags.Background) || !done.Add(t.gameObject)) continue;
+                    var colour = t.gameObject.GetComponent<ColorizeDefault>()?.interactionColor ?? palette[i++ * 3 % palette.Count];
+                    PartColor.Set(t.gameObject, colour);
+                    // a group (both wheels) takes one colour, as a tap paints it
+                    foreach (var other in t.gameObject.GetComponent<ComplexDrawable>()?.objects ?? [])
+                        if (done.Add(other)) PartColor.Set(other, colour);
+                }
             }
         }
 
