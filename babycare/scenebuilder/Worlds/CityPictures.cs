@@ -13,7 +13,7 @@ public static class CityPictures
     [
         new("CityBus",
         [
-            Sky("Sky", 0, 90, 880, 460),
+            Sky("Sky", 0, 0, 880, 620),
             Ground("Road", 0, -230, 880, 160),
             P("Sun", "Circle", 330, 225, 120, 120, own: SunYellow),
             P("Body", "RoundRect", 0, -20, 600, 240),
@@ -26,7 +26,7 @@ public static class CityPictures
         ]),
         new("CityFireEngine",
         [
-            Sky("Sky", 0, 90, 880, 460),
+            Sky("Sky", 0, 0, 880, 620),
             Ground("Road", 0, -230, 880, 160),
             P("Ladder", "Rect", -80, 85, 470, 50, 6),
             P("Body", "Rect", -80, -40, 460, 180),
@@ -39,7 +39,7 @@ public static class CityPictures
         ]),
         new("CityTrafficLight",
         [
-            Sky("Sky", 0, 90, 880, 460),
+            Sky("Sky", 0, 0, 880, 620),
             Ground("Road", 0, -240, 880, 140),
             P("Pole", "Rect", -100, -190, 60, 240),
             P("Box", "RoundRect", -100, 100, 200, 420),
@@ -53,7 +53,7 @@ public static class CityPictures
         ]),
         new("CityDigger",
         [
-            Sky("Sky", 0, 90, 880, 460),
+            Sky("Sky", 0, 0, 880, 620),
             Ground("Dirt", 0, -230, 880, 160),
             P("Arm", "Rect", 195, 40, 300, 60, 35),
             P("Dipper", "Rect", 335, 15, 220, 56, 100),
@@ -81,7 +81,7 @@ public static class CityPictures
         ]),
         new("CityTrain",
         [
-            Sky("Sky", 0, 90, 880, 460),
+            Sky("Sky", 0, 0, 880, 620),
             Ground("Rails", 0, -240, 880, 140),
             P("Smoke", "Cloud", -185, 190, 200, 130),
             P("Chimney", "Trapezoid", -150, 90, 90, 110, 180),
