@@ -47,7 +47,7 @@ public partial class RoomScene : Behaviour
 
         if (HintBg != null) HintBg.gameObject.SetActive(true);
         ToolActionsLeft = new int[3];
-        GameData.CurrentLevel = selectedRoom;
+        GameData.CurrentLevel = Definition.Number;
         GameData.TotalTasks = 0;
         GameData.CompletedTasks = 0;
         bPause = true;
@@ -57,23 +57,8 @@ public partial class RoomScene : Behaviour
         if (txtCompletedTasks != null) txtCompletedTasks.text = "0";
         RefreshHintButton();
 
-        int r = selectedRoom;
-        var background = Kit.Art("BGCompressed/Room" + r);
-        if (HintBg?.BG is { } hintBackground)
-        {
-            hintBackground.gameObject.SetActive(true);
-            if (background != null) hintBackground.sprite = background;
-        }
-        if (LevelBg != null && background != null) LevelBg.sprite = background;
-
-        KeepOnlyThisRoom(HintBg?.transform, r);
-        KeepOnlyThisRoom(LevelBg?.transform.parent, r);
-
-        if (BackgroundOffset(r) is { } y)
-        {
-            if (LevelBg != null) LevelBg.transform.localPosition = new Vector3(0, y, LevelBg.transform.localPosition.Z);
-            if (HintBg?.BG is { } hb) hb.transform.localPosition = new Vector3(0, y, hb.transform.localPosition.Z);
-        }
+        // the builder made only this room's layers and put its background in place, read once
+        HintBg?.BG?.gameObject.SetActive(true);
 
         foreach (var anchor in GameObject.FindGameObjectsWithTag(RoomLayout.AnchorTag))
             for (int i = anchor.transform.childCount - 1; i >= 0; i--)
@@ -115,20 +100,11 @@ public partial class RoomScene : Behaviour
         if (GameData.NoClock && BonusManager != null) BonusManager._BonusProperties.RemoveAll(b => b.BonusId == "time");
     }
 
-    /// <summary>Walks a background container from its last child to its first: this room's layer and "BG" stay, the rest go.</summary>
-    private static void KeepOnlyThisRoom(Transform? container, int room)
-    {
-        if (container == null) return;
-        for (int i = container.childCount - 1; i >= 0; i--)
-        {
-            var child = container.GetChild(i);
-            if (child.name == "Room" + room || child.name == "BG") child.gameObject.SetActive(true);
-            else DestroyImmediate(child.gameObject);
-        }
-    }
+    /// <summary>The room being played: the builder hands it over; a room controller made some other way takes <see cref="selectedRoom"/>'s.</summary>
+    private RoomDefinition Definition => definition ??= Rooms.For(selectedRoom) ?? Rooms.All[0];
 
-    /// <summary>The scene object at a room anchor ("ImageBG/Room1/A3"), or null.</summary>
-    public Transform? Anchor(int room, string anchor) => roomWorld?.Find(RoomLayout.ImageBG + "/Room" + room + "/" + anchor);
+    /// <summary>The scene object at a room anchor ("ImageBG/Room1/A3"), or null (also for a room other than the one played).</summary>
+    public Transform? Anchor(int room, string anchor) => room == Definition.Number ? roomLayer?.Find(anchor) : null;
 
     /// <summary>Room units the short side of a loose thing to carry has at least: 48 px on a 1280×720 window.</summary>
     public const float SmallestThing = 72f;
@@ -149,12 +125,12 @@ public partial class RoomScene : Behaviour
         item.endScaleFactor = data.END_SCALE_FACTOR / grow;
     }
 
-    /// <summary>The hint anchor of a room ("HelpImageBG/Room1/E3"), or null.</summary>
-    public Transform? HintAnchor(int room, string anchor) => roomWorld?.Find(RoomLayout.HelpImageBG + "/Room" + room + "/" + anchor);
+    /// <summary>The hint anchor of a room ("HelpImageBG/Room1/E3"), or null (also for a room other than the one played).</summary>
+    public Transform? HintAnchor(int room, string anchor) => room == Definition.Number ? hintLayer?.Find(anchor) : null;
 
     private void CreateTools()
     {
-        tools = CleaningTool.ReturnRoomTools(selectedRoom);
+        tools = CleaningTool.ReturnRoomTools(Definition.Number);
         roomTools.Clear();
         string[] templates = { CleaningTool.DusterTemplate, CleaningTool.BrushTemplate, CleaningTool.SpongeTemplate };
         for (int i = 0; i < 3; i++)
@@ -187,7 +163,7 @@ public partial class RoomScene : Behaviour
         }
         else Log.Write("Room: no TopLeftBorder, items can go anywhere");
 
-        int r = selectedRoom;
+        int r = Definition.Number;
         ItemsData.Init(r);
         foreach (var (key, data) in ItemsData.ActiveRoom)
         {

@@ -52,10 +52,7 @@ public partial class RoomScene : Behaviour
     public const double HintVideoGuardMs = 3000;
 
     /// <summary>Vertical place of the room's background by room (1 to 8), in room units.</summary>
-    public static float? BackgroundOffset(int room) => room switch
-    {
-        1 => -50, 2 => -20, 3 => -30, 4 => 58, 5 => 0, 6 => -30, 7 => -40, 8 => 58, _ => null,
-    };
+    public static float? BackgroundOffset(int room) => Rooms.For(room)?.BackgroundOffset;
 
     /// <summary>The screen-fit factor of the room for a window of <paramref name="w"/> × <paramref name="h"/> pixels (1 at 16:9).</summary>
     public static float ScreenFit(float w, float h) => 1f + (1.7777778f - w / Math.Max(1f, h)) * -0.07f;
@@ -98,8 +95,14 @@ public partial class RoomScene : Behaviour
     /// <summary>The world root of the room (its scale turns room units into world units).</summary>
     public Transform? roomWorld;
 
+    /// <summary>The room being played, read once by the scene builder.</summary>
+    [NotCopied] public RoomDefinition? definition;
+
     /// <summary>The room's layout, read by the scene builder.</summary>
     [NotCopied] public RoomLayout? layout;
+
+    /// <summary>The played room's layer under "ImageBG" (its anchors, bins and drag limit) and under "HelpImageBG" (the hint anchors).</summary>
+    [NotCopied] public Transform? roomLayer, hintLayer;
 
     // ---------------------------------------------------------------- set by code
 
