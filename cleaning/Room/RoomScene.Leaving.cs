@@ -10,24 +10,23 @@ public partial class RoomScene : Behaviour
 {
     // ---------------------------------------------------------------- leaving
 
-    public void btnHomeClick()
+    /// <summary>Home to the map (the pause, end and tray buttons).</summary>
+    public void btnHomeClick() => Leave(CleaningScenes.Map);
+
+    /// <summary>The same room again from the start.</summary>
+    public void btnReplayClick() => Leave(CleaningScenes.Room);
+
+    /// <summary>An advert between rooms, the clock stopped, a click, no more touches, then <paramref name="scene"/>.</summary>
+    private void Leave(string scene)
     {
         AdsManager.Instance?.ShowInterstitial();
         gameObject.SendMessage(GameTimer.StopTimerMessage);
         ClickSound();
         SetBlocker(true);
-        SceneManager.LoadScene(CleaningScenes.Map);
+        SceneManager.LoadScene(scene);
     }
 
-    public void btnReplayClick()
-    {
-        AdsManager.Instance?.ShowInterstitial();
-        gameObject.SendMessage(GameTimer.StopTimerMessage);
-        ClickSound();
-        SetBlocker(true);
-        SceneManager.LoadScene(CleaningScenes.Room);
-    }
-
+    /// <summary>The next room (offered only on the level-completed pop-up, which room 8 never shows).</summary>
     public void btnNextLevelClick()
     {
         AdsManager.Instance?.ShowInterstitial();
