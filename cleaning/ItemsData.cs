@@ -21,7 +21,7 @@ public static class ItemsData
     {
         var map = Map(room);
         if (map is null) return;
-        if (map.Count == 0) Fill(room, map);
+        if (map.Count == 0) Rooms.For(room)?.FillCatalogue(map);
         ActiveRoom = map;
     }
 
@@ -30,21 +30,6 @@ public static class ItemsData
     {
         1 => Room1, 2 => Room2, 3 => Room3, 4 => Room4, 5 => Room5, 6 => Room6, 7 => Room7, 8 => Room8, _ => null,
     };
-
-    private static void Fill(int room, ItemsMap map)
-    {
-        switch (room)
-        {
-            case 1: Room1Catalogue.Fill(map); break;
-            case 2: Room2Catalogue.Fill(map); break;
-            case 3: Room3Catalogue.Fill(map); break;
-            case 4: Room4Catalogue.Fill(map); break;
-            case 5: Room5Catalogue.Fill(map); break;
-            case 6: Room6Catalogue.Fill(map); break;
-            case 7: Room7Catalogue.Fill(map); break;
-            case 8: Room8Catalogue.Fill(map); break;
-        }
-    }
 
     /// <summary>Empties every map (a fresh run in tests).</summary>
     internal static void ResetForRun()

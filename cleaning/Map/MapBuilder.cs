@@ -19,16 +19,6 @@ public static class MapBuilder
     /// <summary>Size of a room button (the room picture).</summary>
     public static readonly Vector2 RoomButtonSize = new(296, 256);
 
-    /// <summary>
-    /// The middle of each room cell of the house picture, from its centre (rooms 1–4 upstairs left to right,
-    /// 5–8 downstairs).
-    /// </summary>
-    public static readonly Vector2[] RoomCells =
-    [
-        new(-542, 66), new(-206, 66), new(130, 66), new(466, 66),
-        new(-542, -254), new(-206, -254), new(130, -254), new(466, -254),
-    ];
-
     /// <summary>Where the sun sits in the house's box, from its centre: the empty corner right of the roof.</summary>
     public static readonly Vector2 SunPlace = new(645, 360);
 
@@ -81,10 +71,12 @@ public static class MapBuilder
         Kit.Picture(Kit.Rect("Sun", area, SunPlace, new Vector2(220, 220)), CleaningArt.MapSun, KitColors.Sun, preserveAspect: true);
         Kit.Picture(area, CleaningArt.House, Color.FromHex("#FFD27A"));
 
-        for (int n = 1; n <= GameData.RoomCount; n++)
+        // one cell a room, where its record puts it (rooms 1–4 upstairs left to right, 5–8 downstairs)
+        foreach (var room in Rooms.All)
         {
-            var slot = Kit.Rect("Room" + n, area, RoomCells[n - 1], new Vector2(316, 300));
-            var b = Kit.Button(MapScene.RoomButtonName + n, slot, Vector2.Zero, RoomButtonSize, CleaningArt.Room(n), RoomColour(n),
+            int n = room.Number;
+            var slot = Kit.Rect("Room" + n, area, room.MapCell, new Vector2(316, 300));
+            var b = Kit.Button(MapScene.RoomButtonName + n, slot, Vector2.Zero, RoomButtonSize, CleaningArt.Room(n), room.MapColour,
                 map, nameof(MapScene.btnPlayClick), n);
             b.gameObject.AddComponent<Animator>().controller = ShellAnimations.Bounce(BounceState, StillState);
             b.gameObject.AddComponent<LockedRoom>();
@@ -99,18 +91,6 @@ public static class MapBuilder
             sparkle.gameObject.AddComponent<Animator>().controller = ShellAnimations.Twinkle(1.4f);
         }
     }
-
-    private static Color RoomColour(int n) => n switch
-    {
-        1 => Color.FromHex("#FFC9A8"),
-        2 => Color.FromHex("#9FE3E6"),
-        3 => Color.FromHex("#FFE37A"),
-        4 => Color.FromHex("#A9DE8C"),
-        5 => Color.FromHex("#9CC8F2"),
-        6 => Color.FromHex("#FFB3D9"),
-        7 => Color.FromHex("#CDB6F2"),
-        _ => Color.FromHex("#F7B2C4"),
-    };
 
     /// <summary>"Leave the house?": a question picture with yes and no.</summary>
     private static GameObject BuildAreYouSure(Transform popUps, MapScene map)

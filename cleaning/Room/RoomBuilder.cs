@@ -81,14 +81,16 @@ public static class RoomBuilder
         RoomLayers.Define();
         if (!Resources.Exists(CleaningTool.DusterTemplate)) RegisterTemplates();
 
-        int r = RoomScene.selectedRoom;
-        if (r is < 1 or > GameData.RoomCount)
+        // the room to play, read once: everything below takes its data from this record
+        if (Rooms.For(RoomScene.selectedRoom) is not { } definition)
         {
-            Log.Write($"Room: there is no room {r}; room 1 opens");
-            r = RoomScene.selectedRoom = 1;
+            Log.Write($"Room: there is no room {RoomScene.selectedRoom}; room 1 opens");
+            RoomScene.selectedRoom = 1;
+            definition = Rooms.All[0];
         }
-        var layout = RoomLayout.Load(r);
-        var look = RoomLook.For(r);
+        int r = definition.Number;
+        var layout = RoomLayout.Load(definition);
+        var look = definition.Look;
 
         // ---- the room controller on the main camera
         var camera = Make.MainCamera();
@@ -99,6 +101,7 @@ public static class RoomBuilder
         var timer = controller.AddComponent<GameTimer>();
         var tutorial = controller.AddComponent<Tutorial>();
         tutorial.enabled = false;
+        room.definition = definition;
         room.layout = layout;
         fit.roomCamera = camera;
         fit.room = room;
@@ -115,9 +118,11 @@ public static class RoomBuilder
         var floor = Kit.WorldSprite("FloorBand", null, new Vector3(0, -10, 1), null, look.Floor, 1f, RoomLayers.Default, -200);
         fit.floorBand = floor;
 
+        // only the played room is built: its background (read once, for the room and the hint overlay) and its layer
         var imageBG = new GameObject(RoomLayout.ImageBG, world).transform;
         var background = new GameObject("BG", imageBG).AddComponent<SpriteRenderer>();
-        background.sprite = Kit.Art("BGCompressed/Room" + r) ?? Kit.PlainSprite;
+        background.sprite = Kit.Art(definition.Background) ?? Kit.PlainSprite;
+        background.transform.localPosition = new Vector3(0, definition.BackgroundOffset, 0);
         background.color = background.sprite == Kit.PlainSprite ? look.Wall : Color.White;
         if (background.sprite == Kit.PlainSprite) background.transform.localScale = new Vector3(3240, 1240, 1);
         background.sortingOrder = -100;
@@ -129,19 +134,18 @@ public static class RoomBuilder
         hintBackground.sprite = background.sprite;
         hintBackground.color = background.color;
         hintBackground.transform.localScale = background.transform.localScale;
+        hintBackground.transform.localPosition = background.transform.localPosition;
         hintBackground.sortingLayerName = RoomLayers.Hint;
         hintBackground.sortingOrder = 0;
         hints.BG = hintBackground;
         room.HintBg = hints;
 
-        for (int i = 1; i <= GameData.RoomCount; i++)
-        {
-            var layer = new GameObject("Room" + i, imageBG).transform;
-            var hintLayer = new GameObject("Room" + i, help.transform).transform;
-            if (i != r) continue;
-            layout.BuildAnchors(layer);
-            layout.BuildHintAnchors(hintLayer);
-        }
+        var roomLayer = new GameObject(definition.LayerName, imageBG).transform;
+        var hintLayer = new GameObject(definition.LayerName, help.transform).transform;
+        layout.BuildAnchors(roomLayer);
+        layout.BuildHintAnchors(hintLayer);
+        room.roomLayer = roomLayer;
+        room.hintLayer = hintLayer;
         fit.imageBG = imageBG;
         fit.helpImageBG = help.transform;
 
@@ -203,7 +207,7 @@ public static class RoomBuilder
         tutorial.btnHints = room.btnHintsLeft;
         tutorial.F4Start = room.btnHintsLeft?.transform;
         tutorial.F1Start = panel.Find("ToolSlot01");
-        WireTutorialMarkers(tutorial, room, layout, r, imageBG);
+        WireTutorialMarkers(tutorial, layout, r, roomLayer);
 
         // ---- pop-ups, then the blocker on top of everything
         var popUps = CleaningShell.BuildPopUpLayer(canvas);
@@ -290,10 +294,8 @@ public static class RoomBuilder
     }
 
     /// <summary>The first room's tutorial markers from the layout (anchors the markers stand on), or chosen from the catalogue.</summary>
-    private static void WireTutorialMarkers(Tutorial tutorial, RoomScene room, RoomLayout layout, int r, Transform imageBG)
+    private static void WireTutorialMarkers(Tutorial tutorial, RoomLayout layout, int r, Transform roomLayer)
     {
-        var roomLayer = imageBG.Find("Room" + r);
-        if (roomLayer == null) return;
         ItemsData.Init(r);
         var map = ItemsData.ActiveRoom;
 
@@ -443,25 +445,4 @@ public static class RoomBuilder
         more.AddButton("ButtonMoreGames", CleaningArt.ButtonMoreGames, KitColors.Purple, room, nameof(RoomScene.btnMoreGamesPageClick));
         room.PopUpCrossPromotion = more.Root;
     }
-}
-
-/// <summary>
-/// The colours a room carries on past its background picture (taken from the picture's top and bottom
-/// edges): its wall above, its floor below, and the room y (room units) where the floor starts, for windows
-/// wider than the picture.
-/// </summary>
-public readonly record struct RoomLook(Color Wall, Color Floor, float Horizon)
-{
-    /// <summary>The look of room <paramref name="room"/>.</summary>
-    public static RoomLook For(int room) => room switch
-    {
-        1 => new(Color.FromHex("#FFF1E2"), Color.FromHex("#FFD8A5"), -160),
-        2 => new(Color.FromHex("#E2F8F5"), Color.FromHex("#B6E6E1"), -140),
-        3 => new(Color.FromHex("#FFF9D9"), Color.FromHex("#FFE4A1"), -260),
-        4 => new(Color.FromHex("#F3FBE8"), Color.FromHex("#F3DAA0"), -182),
-        5 => new(Color.FromHex("#EAF4FE"), Color.FromHex("#A0AEE0"), -220),
-        6 => new(Color.FromHex("#FFF4F9"), Color.FromHex("#FCE4F0"), -110),
-        7 => new(Color.FromHex("#F7F3FF"), Color.FromHex("#FACADD"), -220),
-        _ => new(Color.FromHex("#FFF4F7"), Color.FromHex("#FEE4E4"), -212),
-    };
 }

@@ -49,6 +49,9 @@ public sealed class RoomLayout
     /// <summary>Reads room <paramref name="room"/>'s layout (never throws: a missing or damaged file gives an empty layout and a log line).</summary>
     public static RoomLayout Load(int room) => new(room, LayoutTable.Load(FileOf(room)));
 
+    /// <summary>Reads the layout file of <paramref name="room"/> (never throws, as above).</summary>
+    public static RoomLayout Load(RoomDefinition room) => new(room.Number, LayoutTable.Load(room.LayoutFile));
+
     /// <summary>A layout from JSON text (tests).</summary>
     public static RoomLayout Parse(int room, string json) => new(room, LayoutTable.Parse(json, FileOf(room)));
 

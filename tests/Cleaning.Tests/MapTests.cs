@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brisko.Tests.Support;
 using Engine;
 
@@ -30,6 +31,37 @@ public class MapTests
             Assert.Equal(n > open ? MapScene.LockedTint : Color.White, room.GetComponent<Image>()!.color);
             Assert.Equal(n == open ? MapBuilder.BounceState : MapBuilder.StillState,
                 room.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName(MapBuilder.BounceState) ? MapBuilder.BounceState : MapBuilder.StillState);
+        }
+    }
+
+    [Fact]
+    public void Each_room_has_a_cell_of_its_own_in_the_house_four_upstairs_and_four_downstairs()
+    {
+        using var run = new ShellRun();
+        Prefs.SetInt(GameData.LastLevelKey, 8);
+        run.Load(CleaningScenes.Map);
+        run.Host.RunFor(0.5f);
+
+        static Rect OnScreen(GameObject go)
+        {
+            var corners = new Vector3[4];
+            ((RectTransform)go.transform).GetWorldCorners(corners);
+            float x0 = corners.Min(c => c.X), x1 = corners.Max(c => c.X), y0 = corners.Min(c => c.Y), y1 = corners.Max(c => c.Y);
+            return new Rect(x0, y0, x1 - x0, y1 - y0);
+        }
+        var house = OnScreen(run.Object("Canvas/House"));
+        var cells = Enumerable.Range(1, 8).Select(n => OnScreen(run.Object(Room(n)))).ToArray();
+        for (int i = 0; i < 8; i++)
+        {
+            var c = cells[i];
+            Assert.True(c.XMin >= house.XMin && c.XMax <= house.XMax && c.YMin >= house.YMin && c.YMax <= house.YMax, $"room {i + 1} at {c} is not in the house {house}");
+            for (int j = 0; j < i; j++)
+                Assert.False(c.Overlaps(cells[j]), $"rooms {j + 1} and {i + 1} overlap");
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.True(cells[i].Center.Y > cells[i + 4].YMax, $"room {i + 1} is not upstairs over room {i + 5}");
+            if (i > 0) Assert.True(cells[i].XMin >= cells[i - 1].XMax && cells[i + 4].XMin >= cells[i + 3].XMax, $"rooms {i} and {i + 1} are not left to right");
         }
     }
 

@@ -35,6 +35,9 @@ public class RoomSceneTests
         Assert.Equal(new[] { "BG", "Room" + room }, run.Scene.HintBg!.transform.Children.Select(c => c.name).Order());
         Assert.False(run.Scene.HintBg.gameObject.activeSelf);
         Assert.Equal(RoomScene.BackgroundOffset(room), scene.LevelBg!.transform.localPosition.Y);
+        // the hint overlay shows the same background at the same place, so a hint copy lands on its spot in the room
+        Assert.Same(scene.LevelBg.sprite, scene.HintBg!.BG!.sprite);
+        Assert.Equal(scene.LevelBg.transform.localPosition, scene.HintBg.BG.transform.localPosition);
         // every thing sits on one of its start anchors, named after its picture
         var keys = ItemsData.ActiveRoom.Keys.ToList();
         for (int i = 0; i < keys.Count; i++)
@@ -50,6 +53,20 @@ public class RoomSceneTests
             Assert.Equal(data.SCALE.Y * grown, scale.Y, 3);
             Assert.Equal(data.SCALE.X * data.END_SCALE_FACTOR, scale.X * item.endScaleFactor, 3);
         }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(9)]
+    [InlineData(-3)]
+    public void A_room_the_house_has_not_opens_room_1_with_a_log_line(int room)
+    {
+        using var run = new RoomRun(room).Open();
+        Assert.Equal(1, RoomScene.selectedRoom);
+        Assert.Equal(1, GameData.CurrentLevel);
+        Assert.Equal(24, GameData.TotalTasks);
+        Assert.Equal(24, run.Items.Count());
+        Assert.Contains($"Room: there is no room {room}; room 1 opens", run.Host.LogLines);
     }
 
     [Fact]
