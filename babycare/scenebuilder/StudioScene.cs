@@ -166,14 +166,14 @@ public static class StudioScene
         back.onClick.AddPersistent(menus, nameof(MenuManager.ButtonClickSound));
 
         // the sticker buttons under the picture: they act on the sticker put down last
-        var build = Kit.Rect("BuildButtons", anim, new Vector2(110, -450), new Vector2(860, 140));
+        var build = Kit.Rect("BuildButtons", anim, new Vector2(95, -450), new Vector2(860, 140));
         var row = Kit.Fill(StudioAnimations.BuildRow, build);
         string[] arts = ["ButtonBigger", "ButtonSmaller", "ButtonFlip", "ButtonFront", "ButtonToBack", "ButtonRemove"];
         string[] handlers = [nameof(SceneController.ObjCtrl_ScaleUp), nameof(SceneController.ObjCtrl_ScaleDown), nameof(SceneController.ObjCtrl_Flip),
             nameof(SceneController.ObjCtrl_BringToFront), nameof(SceneController.ObjCtrl_MoveToBack), nameof(SceneController.ObjCtrl_Remove)];
         for (int i = 0; i < arts.Length; i++)
         {
-            var b = Kit.Button(arts[i], row, new Vector2(-360 + i * 144, 0), new Vector2(136, 136), Folder + arts[i], BabyColors.Sky, studio, handlers[i]);
+            var b = Kit.Button(arts[i], row, new Vector2(-355 + i * 142, 0), new Vector2(136, 136), Folder + arts[i], BabyColors.Sky, studio, handlers[i]);
             b.onClick.AddPersistent(menus, nameof(MenuManager.ButtonClickSound));
         }
         row.localScale = Vector3.Zero;
@@ -190,7 +190,7 @@ public static class StudioScene
     }
 
     /// <summary>The bar's column (design units) and where its buttons stand in it, top down; a tool's place is a slot above the one before.</summary>
-    public const float BarX = 630, BackY = 445, PanelsY = 280, MenuY = -440, Slot = 165, BarButton = 150;
+    public const float BarX = 622, BackY = 445, PanelsY = 280, MenuY = -440, Slot = 165, BarButton = 150, TrayWidth = 180;
 
     /// <summary>
     /// A mode's button group at the menu button: a tray with its buttons one above the other, folded into the
@@ -201,7 +201,7 @@ public static class StudioScene
         var group = Kit.Rect(name, bar, at, new Vector2(BarButton, BarButton));
         var holder = Kit.Rect(StudioAnimations.GroupHolder, group, Vector2.Zero, new Vector2(BarButton, BarButton));
         int n = buttons.Length;
-        var tray = Kit.Rect("Tray", holder, new Vector2(0, Slot * n / 2f), new Vector2(190, Slot * n + 170));
+        var tray = Kit.Rect("Tray", holder, new Vector2(0, Slot * n / 2f), new Vector2(TrayWidth, Slot * n + 170));
         Kit.Picture(tray, Folder + "GroupTray" + Math.Clamp(n, 1, 3), BabyColors.Cream);
         for (int i = 0; i < n; i++)
         {

@@ -209,6 +209,84 @@ public class StudioToolsTests
         Assert.Null(studio.episodeInstance);
     }
 
+    public static TheoryData<int, int> Shapes => new() { { 1920, 1080 }, { 1024, 768 }, { 2340, 1080 }, { 1080, 2160 } };
+
+    /// <summary>
+    /// At every window shape the bar with the tools out, the sticker buttons and the side panel leave each other
+    /// and the picture alone, whole on screen and big enough for a finger: stickers, painting in the construct
+    /// kind, and the puzzle.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_bar_and_its_tools_fit_every_window_clear_of_the_picture_and_the_panel(int width, int height)
+    {
+        var (run, studio) = Open(1, 4, 0, width, height);
+        using (run)
+        {
+            float shrink = width / (float)height >= 2f ? SceneController.WideBarScale : 1f;
+            Assert.All(Enumerable.Range(0, studio.Bar!.childCount).Select(studio.Bar.GetChild), c => Assert.Equal(shrink, c.localScale.X, 3));
+            var middle = run.Host.ScreenPointOf(studio.episodeHolder!.gameObject);
+            run.Host.DragPath([run.Host.ScreenPointOf(studio.objectsContent!.GetChild(0).gameObject), middle], 12);
+            run.Host.Tap(StudioTools.BarPath + "/PanelsButton");      // the panel back out beside the sticker buttons
+            StudioTools.TapMenu(run);
+            run.Host.RunFor(0.4f);
+            Assert.True(studio.CtrlButtonsShown && studio.objectsPanelOpen && studio.buttonGroupOpen);
+            AssertBarFits(run, studio, studio.objectsPanel!, width, height, "stickers", 6 + 3 + 3);
+
+            StudioTools.Tap(run, studio, "ButtonPaint");
+            Switched(run);
+            StudioTools.TapMenu(run);
+            Assert.True(studio.colorsPanelOpen && studio.buttonGroupOpen);
+            AssertBarFits(run, studio, studio.colorsPanel!, width, height, "painting", 3 + 3);
+        }
+        var (puzzle, solving) = Open(2, 6, 3, width, height);
+        using (puzzle)
+        {
+            StudioTools.TapMenu(puzzle);
+            AssertBarFits(puzzle, solving, solving.objectsPanel!, width, height, "puzzle", 1 + 3);
+        }
+    }
+
+    private static Rect OnScreen(GameObject go)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)go.transform).GetWorldCorners(corners);
+        var cam = Camera.main!;
+        var s = corners.Select(c => cam.WorldToScreenPoint(c)).ToList();
+        float x0 = s.Min(c => c.X), x1 = s.Max(c => c.X), y0 = s.Min(c => c.Y), y1 = s.Max(c => c.Y);
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax - 0.5f && b.XMin < a.XMax - 0.5f && a.YMin < b.YMax - 0.5f && b.YMin < a.YMax - 0.5f;
+
+    private static void AssertBarFits(BabyRun run, SceneController studio, GameObject panel, int width, int height, string where, int expected)
+    {
+        var buttons = studio.Bar!.GetComponentsInChildren<Button>()
+            .Where(b => b.isActiveAndEnabled && b.IsInteractable() && ((RectTransform)b.transform).HasArea).Select(b => (b.name, r: OnScreen(b.gameObject))).ToList();
+        Assert.Equal(expected, buttons.Count);
+        float finger = 64 * MathF.Min(width, height) / 1080f;
+        var picture = OnScreen(studio.episodeHolder!.gameObject);
+        var side = OnScreen(panel);
+        foreach (var (name, r) in buttons)
+        {
+            string what = $"{where}: {name} at {r} ({width}×{height})";
+            Assert.True(r.XMin >= -0.5f && r.YMin >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, what + " is not whole on the screen");
+            Assert.True(MathF.Min(r.Width, r.Height) >= finger - 0.5f, what + " is smaller than a finger");
+            Assert.False(Overlap(r, side), what + " is over the side panel " + side);
+            Assert.False(Overlap(r, picture), what + " is over the picture " + picture);
+        }
+        // the open tools' tray: whole on screen, clear of the picture, the panel and every button but its own and the menu button
+        var tray = StudioTools.Group(run, studio).transform.Find(StudioAnimations.GroupHolder + "/Tray")!;
+        var t = OnScreen(tray.gameObject);
+        Assert.True(t.XMin >= -0.5f && t.YMin >= -0.5f && t.XMax <= width + 0.5f && t.YMax <= height + 0.5f, $"{where}: the tray at {t} is not whole on the screen ({width}×{height})");
+        Assert.False(Overlap(t, picture) || Overlap(t, side), $"{where}: the tray at {t} is over the picture or the panel ({width}×{height})");
+        var own = tray.parent!.GetComponentsInChildren<Button>().Select(b => b.name).Append("MenuButton").ToHashSet();
+        Assert.All(buttons.Where(b => !own.Contains(b.name)), b => Assert.False(Overlap(t, b.r), $"{where}: the tray is over {b.name} ({width}×{height})"));
+        for (int i = 0; i < buttons.Count; i++)
+            for (int j = i + 1; j < buttons.Count; j++)
+                Assert.False(Overlap(buttons[i].r, buttons[j].r), $"{where}: {buttons[i].name} and {buttons[j].name} overlap ({width}×{height})");
+    }
+
     private sealed class Vector2Near(float within) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= within;

@@ -8,7 +8,7 @@ namespace Engine.Desktop.Tests;
 
 /// <summary>
 /// The picture studio and the colouring book drawn in a real window at four window shapes: the worlds,
-/// a world's pictures, a picture half put together, the picture coloured, the colouring book and the drawing pop-up.
+/// a world's pictures, a picture half put together, the picture coloured, its tools out, the colouring book and the drawing pop-up.
 /// Set BABY_SHOTS_DIR to keep the pictures for a look.
 /// </summary>
 public class StudioShotsTests
@@ -57,6 +57,11 @@ public class StudioShotsTests
                 host.Tap(part);
             }
             Take("coloured");
+            host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/MenuButton");   // the colouring tools grow out of the menu button
+            host.RunFor(0.5f);
+            Take("tools");
+            host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/MenuButton");
+            host.RunFor(0.5f);
 
             // the colouring book, opened over the studio as a host opens it
             var menus = host.Object("Canvas").GetComponent<MenuManager>()!;
@@ -102,7 +107,7 @@ public class StudioShotsTests
         Assert.Equal(0, Runtime.CaughtExceptions);
     }
 
-    /// <summary>The construct kind: a world's picture with stickers put down, one grown and flipped, its buttons showing.</summary>
+    /// <summary>The construct kind: a world's picture with stickers put down, one grown and flipped, its buttons and the sticker tools showing.</summary>
     [WindowTheory]
     [MemberData(nameof(Windows))]
     public void The_stickers_are_drawn(int width, int height)
@@ -130,6 +135,7 @@ public class StudioShotsTests
         for (int i = 0; i < 4; i++) host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/BuildButtons/Row/ButtonBigger");
         host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/BuildButtons/Row/ButtonFlip");
         if (!studio.objectsPanelOpen) host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/PanelsButton");
+        host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/MenuButton");       // and the sticker tools out
         host.RunFor(0.5f);
         Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "sticker shots" }, out var reason), reason);
         using var cache = new TempFolder();
