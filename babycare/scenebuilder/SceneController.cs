@@ -7,8 +7,9 @@ namespace Pumlet;
 /// <summary>
 /// The picture studio ("Gameplay"): the child picks a world, then one of its six pictures (the fifth
 /// after a rewarded video); the picture's pieces wait in the side panel and are dragged into their places;
-/// when every piece is in, the picture turns into colouring. Undo and redo work on the colouring; Back
-/// goes from the picture to the pictures, from there to the worlds, and from the worlds to the main menu.
+/// when every piece is in, the picture turns into colouring. The bar's menu button opens the tools of the
+/// mode (undo and redo of the colouring, a "show me" glass for the puzzle); Back goes from the picture to the
+/// pictures, from there to the worlds, and from the worlds to the main menu.
 /// </summary>
 public sealed class SceneController : Behaviour, IStudioModes
 {
@@ -39,9 +40,9 @@ public sealed class SceneController : Behaviour, IStudioModes
     /// <summary>The bar's button that opens and closes the side panel.</summary>
     public GameObject? panelsButton;
     /// <summary>
-    /// The modes' tools, opened by the bar's menu button: undo and redo while colouring, the same and the way
-    /// to the stickers while colouring in the construct kind (it stands in for the first there), undo, redo and the
-    /// way to painting while placing stickers, and the "show me" glass in the puzzle.
+    /// The modes' tools, opened by the bar's menu button: undo and redo while colouring; undo, redo and the way
+    /// to painting while placing stickers; the "show me" glass in the puzzle; and, in the construct kind, undo,
+    /// redo and the way back to the stickers while colouring (used there instead of the plain colouring tools).
     /// </summary>
     public GameObject? drawButtonGroup, constructButtonGroup, puzzleButtonGroup, constructDrawButtonGroup;
     /// <summary>Where the world's sticker templates wait (switched off, out of sight).</summary>

@@ -120,10 +120,13 @@ public sealed class RectTransform : Transform
     /// </summary>
     public bool ContainsWorldPoint(Vector3 world)
     {
-        if (!HasArea) return false;
+        var r = rect;
+        if (!(r.Width > 0) || !(r.Height > 0)) return false;
         var m = localToWorldMatrix;
+        float det = m.M11 * m.M22 - m.M12 * m.M21;
+        if (!(MathF.Abs(det) > MinArea)) return false;
         Vector2 local;
-        if (m.GetDeterminant() != 0)
+        if (WorldInvertible)
         {
             var l = Vector3.Transform(world, worldToLocalMatrix);
             local = new Vector2(l.X, l.Y);
@@ -131,12 +134,14 @@ public sealed class RectTransform : Transform
         else
         {
             // flat in depth only (a scale z of 0): the picture is still there, so invert its plane alone
-            float det = m.M11 * m.M22 - m.M12 * m.M21;
             float dx = world.X - m.M41, dy = world.Y - m.M42;
             local = new Vector2((dx * m.M22 - dy * m.M21) / det, (dy * m.M11 - dx * m.M12) / det);
         }
-        return rect.Contains(local);
+        return r.Contains(local);
     }
+
+    /// <summary>Below this (world units squared per local unit squared) a rectangle counts as shrunk to nothing.</summary>
+    private const float MinArea = 1e-12f;
 
     /// <summary>Covers some of the screen: it has a width and a height, and no scale of 0 across or up (its own or above).</summary>
     public bool HasArea
@@ -147,7 +152,7 @@ public sealed class RectTransform : Transform
             if (!(r.Width > 0) || !(r.Height > 0)) return false;
             var m = localToWorldMatrix;
             float det = m.M11 * m.M22 - m.M12 * m.M21;
-            return float.IsFinite(det) && MathF.Abs(det) > 1e-12f;
+            return MathF.Abs(det) > MinArea;
         }
     }
 
