@@ -33,7 +33,8 @@ internal static class StudioTools
 
     public static float HolderScale(GameObject group) => group.transform.Find(StudioAnimations.GroupHolder)!.localScale.X;
 
-    public static float Degrees(Transform t) => MathF.Round(MathF.Abs(Mathf.ToEuler(t.localRotation).Z)) % 360;
+    /// <summary>How far <paramref name="t"/> is turned, in whole degrees from 0 to 359 (a quarter back is 270).</summary>
+    public static float Degrees(Transform t) => (MathF.Round(Mathf.ToEuler(t.localRotation).Z) % 360 + 360) % 360;
 }
 
 public class StudioToolsTests
@@ -93,7 +94,8 @@ public class StudioToolsTests
         else { studio.SetModeMove(); studio.SwitchToDrawMode(); }
         run.Host.RunFor(0.5f);
         Assert.True(studio.switchingMode);
-        Assert.False(menu.GetComponent<Button>()!.interactable);
+        Assert.False(menu.GetComponent<Button>()!.interactable || studio.panelsButton!.GetComponent<Button>()!.interactable);
+        Assert.Equal((180f, 90f), (StudioTools.Degrees(arrow), StudioTools.Degrees(studio.panelsButton!.transform.GetChild(0))));
         Switched(run);
         Assert.Equal(SceneController.SceneMode.Draw, studio.mode);
         Assert.Equal((0, 180f), (menu.state, StudioTools.Degrees(arrow)));
