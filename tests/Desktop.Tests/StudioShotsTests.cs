@@ -8,7 +8,7 @@ namespace Engine.Desktop.Tests;
 
 /// <summary>
 /// The picture studio and the colouring book drawn in a real window at four window shapes: the worlds,
-/// a world's pictures, a picture half put together, the picture coloured, its tools out, the colouring book and the drawing pop-up.
+/// a world's pictures, a picture half put together, its show-me glass glowing, the picture coloured, its tools out, the colouring book and the drawing pop-up.
 /// Set BABY_SHOTS_DIR to keep the pictures for a look.
 /// </summary>
 public class StudioShotsTests
@@ -46,7 +46,19 @@ public class StudioShotsTests
             var entries = studio.constructObjectPointers.ToList();
             for (int i = 0; i < entries.Count; i++)
             {
-                if (i == entries.Count / 2) Take("puzzle");
+                if (i == entries.Count / 2)
+                {
+                    Take("puzzle");
+                    // the puzzle's tools out and the show-me glass at the top of its first glow
+                    host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/MenuButton");
+                    host.RunFor(0.4f);
+                    host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/PuzzleButtonGroup/Holder/ButtonShowMe");
+                    host.RunFor(SceneController.HintTime / 6);
+                    Take("showme");
+                    host.RunFor(SceneController.HintTime);
+                    host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/MenuButton");
+                    host.RunFor(0.4f);
+                }
                 host.DragPath([host.ScreenPointOf(entries[i]), host.ScreenPointOf(entries[i].GetComponent<PieceEntry>()!.target!)]);
             }
             host.RunFor(2.6f);
