@@ -42,7 +42,7 @@ public static class PictureTap
         return local.X >= r.X && local.X <= r.X + r.Width && local.Y >= r.Y && local.Y <= r.Y + r.Height;
     }
 
-    /// <summary>Is <paramref name="screen"/> over an active, usable button under <paramref name="ui"/>?</summary>
+    /// <summary>Is <paramref name="screen"/> over an active button under <paramref name="ui"/> that a finger can reach (not one folded away to nothing)?</summary>
     public static bool OverButton(Transform? ui, Vector2 screen)
     {
         if (ui is null || !ui.gameObject.activeInHierarchy) return false;
@@ -50,9 +50,7 @@ public static class PictureTap
         foreach (var b in ui.GetComponentsInChildren<Button>())
         {
             if (!b.isActiveAndEnabled || b.transform is not RectTransform rt) continue;
-            var local = rt.InverseTransformPoint(new Vector3(w, rt.position.Z));
-            var r = rt.rect;
-            if (local.X >= r.X && local.X <= r.X + r.Width && local.Y >= r.Y && local.Y <= r.Y + r.Height) return true;
+            if (rt.ContainsWorldPoint(new Vector3(w, rt.position.Z))) return true;
         }
         return false;
     }

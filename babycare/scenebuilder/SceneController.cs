@@ -7,8 +7,9 @@ namespace Pumlet;
 /// <summary>
 /// The picture studio ("Gameplay"): the child picks a world, then one of its six pictures (the fifth
 /// after a rewarded video); the picture's pieces wait in the side panel and are dragged into their places;
-/// when every piece is in, the picture turns into colouring. Undo and redo work on the colouring; Back
-/// goes from the picture to the pictures, from there to the worlds, and from the worlds to the main menu.
+/// when every piece is in, the picture turns into colouring. The bar's menu button opens the tools of the
+/// mode (undo and redo of the colouring, a "show me" glass for the puzzle); Back goes from the picture to the
+/// pictures, from there to the worlds, and from the worlds to the main menu.
 /// </summary>
 public sealed class SceneController : Behaviour, IStudioModes
 {
@@ -36,8 +37,14 @@ public sealed class SceneController : Behaviour, IStudioModes
     public GameObject? iconTemplate, objectInterfaceTemplate;
     /// <summary>The sticker buttons (bigger, smaller, flip, front, back, remove), shown while a sticker was just put down.</summary>
     public GameObject? buildButtons;
-    /// <summary>The construct kind's buttons: painting or stickers, and the panel's own button.</summary>
-    public GameObject? modeButton, panelsButton;
+    /// <summary>The bar's button that opens and closes the side panel.</summary>
+    public GameObject? panelsButton;
+    /// <summary>
+    /// The modes' tools, opened by the bar's menu button: undo and redo while colouring; undo, redo and the way
+    /// to painting while placing stickers; the "show me" glass in the puzzle; and, in the construct kind, undo,
+    /// redo and the way back to the stickers while colouring (used there instead of the plain colouring tools).
+    /// </summary>
+    public GameObject? drawButtonGroup, constructButtonGroup, puzzleButtonGroup, constructDrawButtonGroup;
     /// <summary>Where the world's sticker templates wait (switched off, out of sight).</summary>
     public RectTransform? stickerTemplates;
     public CurtainCover? curtains;
@@ -72,6 +79,9 @@ public sealed class SceneController : Behaviour, IStudioModes
         if ((a, b) is (4, 3) or (3, 2)) puzzleTargetOffset = 1.6f;
         else if ((a, b) is (5, 3) or (8, 5)) puzzleTargetOffset = 1f;
         Log.Write("Aspect " + a + ":" + b);
+        // on very wide screens the bar's buttons are a little smaller
+        if (b > 0 && a / b >= 2f && Bar is { } bar)
+            for (int i = 0; i < bar.childCount; i++) bar.GetChild(i).localScale = new Vector3(WideBarScale, WideBarScale, 1);
     }
 
     // ---------------------------------------------------------------- aspect
@@ -144,8 +154,21 @@ public sealed class SceneController : Behaviour, IStudioModes
         if (Crayon(index) is { } b) ButtonColor.Choose(b);
     }
 
-    public void Undo() => undoController?.UndoLastStep();
-    public void Redo() => undoController?.RedoLastStep();
+    /// <summary>The tools' undo and redo (they rest while the mode changes).</summary>
+    public void Undo() { if (!switchingMode) undoController?.UndoLastStep(); }
+    public void Redo() { if (!switchingMode) undoController?.RedoLastStep(); }
+
+    /// <summary>The bar's buttons ("Canvas/Menus/MainMenu/ButtonsHolder/AnimationHolder"); the menu button is its child 4, the panels button child 5.</summary>
+    public Transform? Bar => buttonsHolder is { } h && h.transform.childCount > 0 ? h.transform.GetChild(0) : null;
+    public const int MenuButtonPlace = 4, PanelsButtonPlace = 5;
+    public const float WideBarScale = 0.88f;
+
+    private Transform? BarButton(int place) => Bar is { } bar && bar.childCount > place ? bar.GetChild(place) : null;
+
+    /// <summary>The draw group of this kind of game (the construct kind has its own, with the way back to the stickers).</summary>
+    private GameObject? DrawGroup => ConstructKind ? constructDrawButtonGroup : drawButtonGroup;
+
+    private static void GroupState(GameObject? group, string state) => group?.GetComponent<Animator>()?.Play(state, 0);
 
     // ---------------------------------------------------------------- worlds and pictures
 
@@ -292,6 +315,46 @@ public sealed class SceneController : Behaviour, IStudioModes
 
     /// <summary>A piece's place before it is filled: a faint shadow of it.</summary>
     public static readonly Color Ghost = new(1, 1, 1, 0.28f);
+    /// <summary>The warm glow a place shows when the child asks where the next piece goes.</summary>
+    public static readonly Color HintGlow = new(1f, 0.86f, 0.35f, 0.9f);
+    public const float HintTime = 1.8f;
+
+    /// <summary>
+    /// The puzzle's "show me" glass: the place of the next piece still waiting in the panel glows three times
+    /// and that piece hops in the panel, so the child sees what to drag where.
+    /// </summary>
+    public void ShowMe()
+    {
+        if (mode != SceneMode.Puzzle || !gameEnabled || _hinting) return;     // one glow at a time
+        var entry = constructObjectPointers.FirstOrDefault(e => e is { IsDestroyed: false, activeSelf: true } && e.GetComponent<PieceEntry>()?.target is not null);
+        if (entry is null) return;
+        var place = entry.GetComponent<PieceEntry>()!.target!;
+        Log.Write("Show me " + place.name);
+        SoundManager.Instance?.Play_SoundFX(AudioName.Pop);
+        StartRoutine(Glow(place, entry.transform));
+    }
+
+    [NotCopied] private bool _hinting;
+
+    private IEnumerator Glow(GameObject place, Transform entry)
+    {
+        _hinting = true;
+        var rest = entry.localScale;
+        for (float t = 0; t < HintTime; t += Time.deltaTime)
+        {
+            if (place.IsDestroyed || entry.IsDestroyed || mode != SceneMode.Puzzle) break;
+            float wave = 0.5f - 0.5f * MathF.Cos(t / HintTime * 3 * MathF.Tau);
+            if (!Placed(place)) PartColor.Set(place, Color.Lerp(Ghost, HintGlow, wave));
+            entry.localScale = rest * (1 + 0.12f * wave);
+            yield return null;
+        }
+        _hinting = false;
+        if (!place.IsDestroyed && !Placed(place) && mode == SceneMode.Puzzle) PartColor.Set(place, Ghost);
+        if (!entry.IsDestroyed) entry.localScale = rest;
+    }
+
+    /// <summary>A piece's place has its piece in (it shows in full).</summary>
+    private static bool Placed(GameObject place) => ColorPalette.Same(PartColor.Of(place), Color.White);
 
     public static IEnumerable<GameObject> Pieces(GameObject picture) => picture.GetComponentsInChildren<Transform>()
         .Where(t => t.gameObject.tag == PictureTags.Drawable).Select(t => t.gameObject).ToList();
@@ -376,23 +439,13 @@ public sealed class SceneController : Behaviour, IStudioModes
         var a = buildButtons?.GetComponent<Animator>();
         if (a is null) { buildButtons?.SetActive(false); return; }
         if (!StudioAnimations.In(a, BuildButtonsShow)) return;
-        a.Play(BuildButtonsHide, 0);
-        StartRoutine(SwitchOffHidden(++_hideCount));
-    }
-
-    [NotCopied] private int _hideCount;
-
-    /// <summary>Once shrunk away the buttons are switched off (nothing of them can be touched), unless they came back meanwhile.</summary>
-    private IEnumerator SwitchOffHidden(int ticket)
-    {
-        yield return new WaitForSeconds(0.25f);
-        if (ticket == _hideCount && buildButtons is not null && StudioAnimations.In(buildButtons.GetComponent<Animator>(), BuildButtonsHide)) buildButtons.SetActive(false);
+        a.Play(BuildButtonsHide, 0);                   // shrunk to nothing they take no touch, so they stay on
     }
 
     /// <summary>The sticker buttons are up (shown and not shrunk away).</summary>
     public bool CtrlButtonsShown => buildButtons is { activeInHierarchy: true } && (buildButtons.GetComponent<Animator>() is not { } a || StudioAnimations.In(a, BuildButtonsShow));
 
-    public const string BuildButtonsShow = "BuildButtonsShow", BuildButtonsHide = "BuildButtonsHide";
+    public const string BuildButtonsShow = "BuildButtonsShow", BuildButtonsHide = "BuildButtonsHide", BuildButtonsHidden = "BuildButtonsHidden";
 
     /// <summary>The panel's button: the colours in the drawing mode, the stickers otherwise.</summary>
     public void ProcessButtonClick()
@@ -402,7 +455,7 @@ public sealed class SceneController : Behaviour, IStudioModes
         else ObjectsPanelToggle(panelsButton);
     }
 
-    /// <summary>The construct kind's mode button: from stickers to painting and back.</summary>
+    /// <summary>The construct kind's tools: from stickers to painting and back.</summary>
     public void ToggleMode()
     {
         if (!gameEnabled || switchingMode || !ConstructKind) return;
@@ -479,8 +532,9 @@ public sealed class SceneController : Behaviour, IStudioModes
     // ---------------------------------------------------------------- modes
 
     /// <summary>
-    /// The animated change of the studio's working mode: input stops, the old panels slide out and the bar's
-    /// buttons rest, a moment later the new mode's panel slides in and input comes back; Back waits for it all.
+    /// The animated change of the studio's working mode: input stops, the old tools fold away, the old panels
+    /// slide out and the bar's buttons rest with their arrows turned back; a moment later the new mode's panel
+    /// slides in, its tools wait folded in the menu button and input comes back. Back waits for it all.
     /// </summary>
     private IEnumerator InterfaceModeSwitch(SceneMode from, SceneMode to)
     {
@@ -490,12 +544,25 @@ public sealed class SceneController : Behaviour, IStudioModes
         for (int i = 0; i < 3; i++) yield return new WaitForEndOfFrame();
 
         // the old mode closes
-        if (from is SceneMode.Move or SceneMode.Construct) { HideCtrlButtons(); buildModeSelectedObject = null; }
-        else if (from is not (SceneMode.Draw or SceneMode.Puzzle))
+        switch (from)
         {
-            objectsPanel?.SetActive(false);
-            colorsPanel?.SetActive(false);
-            objectsPanelOpen = colorsPanelOpen = false;
+            case SceneMode.Draw:
+                GroupState(DrawGroup, MenuButtonController.Close);
+                break;
+            case SceneMode.Move:
+            case SceneMode.Construct:
+                GroupState(constructButtonGroup, MenuButtonController.Close);
+                HideCtrlButtons();
+                buildModeSelectedObject = null;
+                break;
+            case SceneMode.Puzzle:
+                GroupState(puzzleButtonGroup, MenuButtonController.Close);
+                break;
+            default:
+                objectsPanel?.SetActive(false);
+                colorsPanel?.SetActive(false);
+                objectsPanelOpen = colorsPanelOpen = false;
+                break;
         }
         yield return new WaitForEndOfFrame();
         if (objectsPanel is { activeSelf: true }) { PanelState(objectsPanel, StudioAnimations.ObjectPanelClosed); objectsPanelOpen = false; }
@@ -505,15 +572,22 @@ public sealed class SceneController : Behaviour, IStudioModes
 
         // the new mode opens
         BarButtonsUsable(true);
+        if (BarButton(MenuButtonPlace)?.GetComponent<MenuButtonController>() is { } menu) menu.state = 0;
+        buttonGroupOpen = false;
         buttonsHolder?.SetActive(true);
         objectsPanel?.SetActive(true);
         colorsPanel?.SetActive(true);
+        puzzleButtonGroup?.SetActive(true);
         yield return new WaitForEndOfFrame();
         switch (to)
         {
             case SceneMode.Draw:
+                constructButtonGroup?.SetActive(false);
                 objectsPanel?.SetActive(false);
+                puzzleButtonGroup?.SetActive(false);
                 colorsPanel?.SetActive(true);
+                DrawGroup?.SetActive(true);
+                GroupState(DrawGroup, MenuButtonController.Closed);
                 mode = SceneMode.Draw;
                 RefreshDrawingColors();
                 colorsPanelOpen = false;
@@ -524,13 +598,18 @@ public sealed class SceneController : Behaviour, IStudioModes
             case SceneMode.Move:
             case SceneMode.Construct:
                 if (to == SceneMode.Move) mode = SceneMode.Move;
+                constructButtonGroup?.SetActive(true);
+                GroupState(constructButtonGroup, MenuButtonController.Closed);
                 objectsPanel?.SetActive(true);
+                puzzleButtonGroup?.SetActive(false);
+                drawButtonGroup?.SetActive(false);
                 colorsPanel?.SetActive(false);
                 if (!PuzzleKind && constructObjectPointers.Count == 0) LoadObjects();
                 break;
             case SceneMode.Puzzle:
                 objectsPanel?.SetActive(true);
                 colorsPanel?.SetActive(false);
+                GroupState(puzzleButtonGroup, MenuButtonController.Closed);
                 break;
             default:
                 objectsPanel?.SetActive(false);
@@ -555,16 +634,30 @@ public sealed class SceneController : Behaviour, IStudioModes
         if (Crayon(0) is { } b) ButtonColor.Choose(b);
     }
 
-    /// <summary>The panels button and the mode button rest while the mode changes (a missing one is logged).</summary>
+    /// <summary>
+    /// The panels button (child 5 of the bar) and the menu button (child 4) rest while the mode changes; going to
+    /// rest, the panels button's arrow is turned a quarter and the menu button's half a turn (a missing one is logged).
+    /// </summary>
     private void BarButtonsUsable(bool usable)
     {
-        if (panelsButton?.GetComponent<Button>() is { } panels) panels.interactable = usable;
-        else Log.Write("CANT FIND PANELS BUTTON");
-        if (ConstructKind)
+        if (BarButton(PanelsButtonPlace) is { } p && p.GetComponent<Button>() is { } panels)
         {
-            if (modeButton?.GetComponent<Button>() is { } menu) menu.interactable = usable;
-            else Log.Write("CANT FIND MENU BUTTON");
+            panels.interactable = usable;
+            if (!usable) TurnChild(p, 0, 90f);
         }
+        else Log.Write("CANT FIND PANELS BUTTON");
+        if (BarButton(MenuButtonPlace) is { } m && m.GetComponent<Button>() is { } menu && m.GetComponent<MenuButtonController>() is not null)
+        {
+            menu.interactable = usable;
+            if (!usable) TurnChild(m, 1, 180f);
+        }
+        else Log.Write("CANT FIND MENU BUTTON");
+    }
+
+    private static void TurnChild(Transform button, int child, float degrees)
+    {
+        if (button.childCount <= child) return;
+        button.GetChild(child).localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
     }
 
     /// <summary>Opens or closes the objects panel with its slide; the caller's icon turns with it.</summary>
@@ -595,6 +688,8 @@ public sealed class SceneController : Behaviour, IStudioModes
 
     public void SwitchToDrawMode() { if (!episodePanelOpen) StartRoutine(InterfaceModeSwitch(SceneMode.Move, SceneMode.Draw)); }
     public void SwitchToConstructMode() { if (!episodePanelOpen) StartRoutine(InterfaceModeSwitch(SceneMode.Draw, SceneMode.Move)); }
+    /// <summary>From stickers to painting, whatever panel is up (for a caller that waited its own moment).</summary>
+    public void DelayChangeMode() => StartRoutine(InterfaceModeSwitch(SceneMode.Move, SceneMode.Draw));
 
     /// <summary>Every piece is in its place: the picture turns into colouring.</summary>
     public void Victory()
@@ -602,6 +697,9 @@ public sealed class SceneController : Behaviour, IStudioModes
         if (mode != SceneMode.Puzzle) return;
         mode = SceneMode.Draw;
         Log.Write("Puzzle solved!");
+        puzzleButtonGroup?.SetActive(false);
+        constructButtonGroup?.SetActive(false);
+        drawButtonGroup?.SetActive(true);
         puzzleHits = -1;
         puzzlePieces = 0;
         SoundManager.Instance?.Play_SoundFX(AudioName.LevelDone);
@@ -864,6 +962,9 @@ public sealed class SceneController : Behaviour, IStudioModes
     {
         episodePanelOpen = true;
         interactionBlocker?.SetActive(false);
+        foreach (var g in new[] { drawButtonGroup, constructButtonGroup, puzzleButtonGroup, constructDrawButtonGroup })
+            if (g is { activeInHierarchy: true }) GroupState(g, MenuButtonController.Closed);
+        buttonGroupOpen = false;
         objectsPanel?.SetActive(false);
         colorsPanel?.SetActive(false);
         buttonsHolder?.SetActive(false);

@@ -129,30 +129,54 @@ public static class StudioScene
         crayon.gameObject.SetActive(false);
         studio.iconTemplate = crayon.gameObject;
 
-        // the picture's buttons
+        // the picture's buttons, down the right edge: Back on top, the panel's button, and at the foot the menu
+        // button whose tools (the mode's group) grow up out of it
         var bar = Kit.Fill("ButtonsHolder", main);
         var anim = Kit.Fill("AnimationHolder", bar);
-        Round("ButtonUndo", anim, new Vector2(630, -345), ColoringPictures.ShapeFolder + "ButtonUndo", studio, nameof(SceneController.Undo), menus);
-        Round("ButtonRedo", anim, new Vector2(630, -170), ColoringPictures.ShapeFolder + "ButtonRedo", studio, nameof(SceneController.Redo), menus);
-        Round("ButtonBack", anim, new Vector2(630, 330), BabyArt.ButtonBack, studio, nameof(SceneController.BackButton), menus);
-        var mode = Kit.Button("ModeButton", anim, new Vector2(630, 170), new Vector2(160, 160), Folder + "ButtonPaint", BabyColors.Rose, studio, nameof(SceneController.ToggleMode));
-        mode.onClick.AddPersistent(menus, nameof(MenuManager.ButtonClickSound));
-        mode.gameObject.SetActive(GameController.gameMode == 1);
-        studio.modeButton = mode.gameObject;
-        var panelsButton = Kit.Button("PanelsButton", anim, new Vector2(630, 0), new Vector2(150, 150), Folder + "ButtonPanels", BabyColors.Mint, studio, nameof(SceneController.ProcessButtonClick));
+        var menuAt = new Vector2(BarX, MenuY);
+        var undo = (ColoringPictures.ShapeFolder + "ButtonUndo", nameof(SceneController.Undo));
+        var redo = (ColoringPictures.ShapeFolder + "ButtonRedo", nameof(SceneController.Redo));
+        studio.drawButtonGroup = Group("DrawButtonGroup", anim, menuAt, [undo, redo], studio, menus);
+        studio.constructButtonGroup = Group("ConstructButtonGroup", anim, menuAt, [undo, redo, (Folder + "ButtonPaint", nameof(SceneController.ToggleMode))], studio, menus);
+        studio.puzzleButtonGroup = Group("PuzzleButtonGroup", anim, menuAt, [(Folder + "ButtonShowMe", nameof(SceneController.ShowMe))], studio, menus);
+        studio.constructDrawButtonGroup = Group("ConstructDrawButtonGroup", anim, menuAt, [undo, redo, (Folder + "ButtonStickers", nameof(SceneController.ToggleMode))], studio, menus);
+
+        var menuButton = Kit.PlainButton("MenuButton", anim, menuAt, new Vector2(BarButton, BarButton), Folder + "ButtonMenu", BabyColors.Butter);
+        var tools = Kit.Rect("Tools", menuButton.transform, new Vector2(0, -44), new Vector2(72, 24));
+        Kit.Picture(tools, Folder + "MenuTools", BabyColors.Rose, preserveAspect: true);
+        var arrow = Kit.Rect("Arrow", menuButton.transform, new Vector2(0, 8), new Vector2(78, 78));
+        Kit.Picture(arrow, Folder + "MenuArrow", KitColors.White, preserveAspect: true);
+        var menuController = menuButton.gameObject.AddComponent<MenuButtonController>();
+        menuController.drawButtonGroup = studio.drawButtonGroup;
+        menuController.constructButtonGroup = studio.constructButtonGroup;
+        menuController.puzzleButtonGroup = studio.puzzleButtonGroup;
+        menuController.constructDrawButtonGroup = studio.constructDrawButtonGroup;
+        menuController.icon = arrow.gameObject;
+        menuButton.onClick.AddPersistent(menuController, nameof(MenuButtonController.Click));
+        menuButton.onClick.AddPersistent(menus, nameof(MenuManager.ButtonClickSound));
+
+        var panelsButton = Kit.Button("PanelsButton", anim, new Vector2(BarX, PanelsY), new Vector2(BarButton, BarButton), Folder + "ButtonPanels", BabyColors.Mint, studio, nameof(SceneController.ProcessButtonClick));
         panelsButton.onClick.AddPersistent(menus, nameof(MenuManager.ButtonClickSound));
+        var panelArrow = Kit.Rect("Arrow", panelsButton.transform, new Vector2(-54, 52), new Vector2(62, 62));
+        Kit.Picture(panelArrow, Folder + "PanelArrow", KitColors.White, preserveAspect: true);
+        panelArrow.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);   // the panel is away: the arrow points out to it
         studio.panelsButton = panelsButton.gameObject;
 
-        // the sticker buttons: they act on the sticker put down last
-        var build = Kit.Rect("BuildButtons", anim, new Vector2(110, -450), new Vector2(860, 140));
+        var back = Kit.Button("ButtonBack", anim, new Vector2(BarX, BackY), new Vector2(BarButton, BarButton), BabyArt.ButtonBack, BabyColors.Sky, studio, nameof(SceneController.BackButton));
+        back.onClick.AddPersistent(menus, nameof(MenuManager.ButtonClickSound));
+
+        // the sticker buttons under the picture: they act on the sticker put down last
+        var build = Kit.Rect("BuildButtons", anim, new Vector2(95, -450), new Vector2(860, 140));
+        var row = Kit.Fill(StudioAnimations.BuildRow, build);
         string[] arts = ["ButtonBigger", "ButtonSmaller", "ButtonFlip", "ButtonFront", "ButtonToBack", "ButtonRemove"];
         string[] handlers = [nameof(SceneController.ObjCtrl_ScaleUp), nameof(SceneController.ObjCtrl_ScaleDown), nameof(SceneController.ObjCtrl_Flip),
             nameof(SceneController.ObjCtrl_BringToFront), nameof(SceneController.ObjCtrl_MoveToBack), nameof(SceneController.ObjCtrl_Remove)];
         for (int i = 0; i < arts.Length; i++)
         {
-            var b = Kit.Button(arts[i], build, new Vector2(-360 + i * 144, 0), new Vector2(136, 136), Folder + arts[i], BabyColors.Sky, studio, handlers[i]);
+            var b = Kit.Button(arts[i], row, new Vector2(-355 + i * 142, 0), new Vector2(136, 136), Folder + arts[i], BabyColors.Sky, studio, handlers[i]);
             b.onClick.AddPersistent(menus, nameof(MenuManager.ButtonClickSound));
         }
+        row.localScale = Vector3.Zero;
         build.gameObject.AddComponent<Animator>().controller = StudioAnimations.BuildButtons();
         build.gameObject.SetActive(false);
         studio.buildButtons = build.gameObject;
@@ -165,9 +189,29 @@ public static class StudioScene
         Kit.Blocker(canvas);
     }
 
-    private static void Round(string name, Transform parent, Vector2 at, string art, EngineObject target, string handler, MenuManager menus)
+    /// <summary>The bar's column (design units) and where its buttons stand in it, top down; a tool's place is a slot above the one before.</summary>
+    public const float BarX = 622, BackY = 445, PanelsY = 280, MenuY = -440, Slot = 165, BarButton = 150, TrayWidth = 180;
+
+    /// <summary>
+    /// A mode's button group at the menu button: a tray with its buttons one above the other, folded into the
+    /// menu button until "Open" grows it (see <see cref="StudioAnimations.ButtonGroup"/>). Switched off until its mode comes.
+    /// </summary>
+    private static GameObject Group(string name, Transform bar, Vector2 at, (string Art, string Handler)[] buttons, SceneController studio, MenuManager menus)
     {
-        var b = Kit.Button(name, parent, at, new Vector2(160, 160), art, BabyColors.Sky, target, handler);
-        b.onClick.AddPersistent(menus, nameof(MenuManager.ButtonClickSound));
+        var group = Kit.Rect(name, bar, at, new Vector2(BarButton, BarButton));
+        var holder = Kit.Rect(StudioAnimations.GroupHolder, group, Vector2.Zero, new Vector2(BarButton, BarButton));
+        int n = buttons.Length;
+        var tray = Kit.Rect("Tray", holder, new Vector2(0, Slot * n / 2f), new Vector2(TrayWidth, Slot * n + 170));
+        Kit.Picture(tray, Folder + "GroupTray" + Math.Clamp(n, 1, 3), BabyColors.Cream);
+        for (int i = 0; i < n; i++)
+        {
+            string button = System.IO.Path.GetFileName(buttons[i].Art);
+            var b = Kit.Button(button, holder, new Vector2(0, Slot * (i + 1)), new Vector2(BarButton, BarButton), buttons[i].Art, BabyColors.Sky, studio, buttons[i].Handler);
+            b.onClick.AddPersistent(menus, nameof(MenuManager.ButtonClickSound));
+        }
+        holder.localScale = Vector3.Zero;
+        group.gameObject.AddComponent<Animator>().controller = StudioAnimations.ButtonGroup(name);
+        group.gameObject.SetActive(false);
+        return group.gameObject;
     }
 }

@@ -50,14 +50,39 @@ public static class StudioAnimations
         return c;
     }
 
-    /// <summary>The sticker buttons pop up from nothing and shrink away.</summary>
+    /// <summary>The row inside the sticker buttons that grows and shrinks (the holder keeps the bar's own scale).</summary>
+    public const string BuildRow = "Row";
+
+    /// <summary>The sticker buttons pop up from nothing and shrink away to nothing (shrunk away, they take no touch).</summary>
     public static AnimatorController BuildButtons()
     {
         var c = new AnimatorController("BuildButtons");
+        c.AddState(SceneController.BuildButtonsHidden, new AnimationClip("Hidden", 0.05f)
+            .Add(Track.UniformScale(BuildRow).Key(0, 0f).Key(0.05f, 0f)));
         c.AddState(SceneController.BuildButtonsShow, new AnimationClip("Show", 0.3f)
-            .Add(Track.UniformScale().Key(0, 0.2f, Interpolation.EaseOut).Key(0.2f, 1.08f, Interpolation.EaseInOut).Key(0.3f, 1f)));
+            .Add(Track.UniformScale(BuildRow).Key(0, 0.2f, Interpolation.EaseOut).Key(0.2f, 1.08f, Interpolation.EaseInOut).Key(0.3f, 1f)));
         c.AddState(SceneController.BuildButtonsHide, new AnimationClip("Hide", 0.2f)
-            .Add(Track.UniformScale().Key(0, 1f, Interpolation.EaseIn).Key(0.2f, 0f)));
+            .Add(Track.UniformScale(BuildRow).Key(0, 1f, Interpolation.EaseIn).Key(0.2f, 0f)));
+        return c;
+    }
+
+    /// <summary>The part of a mode's button group that grows out of the menu button (the group keeps the bar's own scale).</summary>
+    public const string GroupHolder = "Holder";
+    public const float GroupOpenTime = 0.3f, GroupCloseTime = 0.22f;
+
+    /// <summary>
+    /// A mode's button group: "Open" grows it up out of the menu button with a little bounce, "Close" folds it
+    /// back into the button, "Closed" holds it folded away (the state it starts in).
+    /// </summary>
+    public static AnimatorController ButtonGroup(string name)
+    {
+        var c = new AnimatorController(name);
+        c.AddState(MenuButtonController.Closed, new AnimationClip("Closed", 0.05f)
+            .Add(Track.UniformScale(GroupHolder).Key(0, 0f).Key(0.05f, 0f)));
+        c.AddState(MenuButtonController.Open, new AnimationClip("Open", GroupOpenTime)
+            .Add(Track.UniformScale(GroupHolder).Key(0, 0f, Interpolation.EaseOut).Key(GroupOpenTime * 0.7f, 1.06f, Interpolation.EaseInOut).Key(GroupOpenTime, 1f)));
+        c.AddState(MenuButtonController.Close, new AnimationClip("Close", GroupCloseTime)
+            .Add(Track.UniformScale(GroupHolder).Key(0, 1f, Interpolation.EaseIn).Key(GroupCloseTime, 0f)));
         return c;
     }
 

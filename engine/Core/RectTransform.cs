@@ -114,11 +114,46 @@ public sealed class RectTransform : Transform
         corners[3] = Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m);
     }
 
-    /// <summary>True when the world point lies within the rectangle.</summary>
+    /// <summary>
+    /// True when the world point lies within the rectangle. A rectangle shrunk to nothing on screen (a scale
+    /// of 0 on an axis, here or above, or no width or height) contains no point at all.
+    /// </summary>
     public bool ContainsWorldPoint(Vector3 world)
     {
-        var local = InverseTransformPoint(world);
-        return rect.Contains(new Vector2(local.X, local.Y));
+        var r = rect;
+        if (!(r.Width > 0) || !(r.Height > 0)) return false;
+        var m = localToWorldMatrix;
+        float det = m.M11 * m.M22 - m.M12 * m.M21;
+        if (!(MathF.Abs(det) > MinArea)) return false;
+        Vector2 local;
+        if (WorldInvertible)
+        {
+            var l = Vector3.Transform(world, worldToLocalMatrix);
+            local = new Vector2(l.X, l.Y);
+        }
+        else
+        {
+            // flat in depth only (a scale z of 0): the picture is still there, so invert its plane alone
+            float dx = world.X - m.M41, dy = world.Y - m.M42;
+            local = new Vector2((dx * m.M22 - dy * m.M21) / det, (dy * m.M11 - dx * m.M12) / det);
+        }
+        return r.Contains(local);
+    }
+
+    /// <summary>Below this (world units squared per local unit squared) a rectangle counts as shrunk to nothing.</summary>
+    private const float MinArea = 1e-12f;
+
+    /// <summary>Covers some of the screen: it has a width and a height, and no scale of 0 across or up (its own or above).</summary>
+    public bool HasArea
+    {
+        get
+        {
+            var r = rect;
+            if (!(r.Width > 0) || !(r.Height > 0)) return false;
+            var m = localToWorldMatrix;
+            float det = m.M11 * m.M22 - m.M12 * m.M21;
+            return MathF.Abs(det) > MinArea;
+        }
     }
 
     private void Changed()

@@ -49,7 +49,12 @@ public class Transform : Component
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (value == _localScale) return;       // an animation holding its pose writes the same scale every frame
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (2D scenes use only z).</summary>
@@ -82,7 +87,17 @@ public class Transform : Component
     }
 
     private Matrix4x4 _inverse;
-    private bool _inverseValid;
+    private bool _inverseValid, _invertible;
+
+    /// <summary>The world matrix has an inverse (no scale of 0 on any axis, here or above).</summary>
+    internal bool WorldInvertible
+    {
+        get
+        {
+            _ = worldToLocalMatrix;
+            return _invertible;
+        }
+    }
 
     /// <summary>World-to-local matrix, inverted once per change of the world matrix (a tap tests many rectangles).</summary>
     public Matrix4x4 worldToLocalMatrix
@@ -92,7 +107,8 @@ public class Transform : Component
             var world = localToWorldMatrix;
             if (!_inverseValid)
             {
-                _inverse = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+                _invertible = Matrix4x4.Invert(world, out var inv);
+                _inverse = _invertible ? inv : Matrix4x4.Identity;
                 _inverseValid = true;
             }
             return _inverse;

@@ -35,8 +35,11 @@ public class StickerTests
         public GameObject Entry(int i) => Studio.objectsContent!.GetChild(i).gameObject;
         public Transform Stickers => Studio.stickerHolder!;
         public Vector2 PictureMiddle => Run.Host.ScreenPointOf(Studio.episodeHolder!.gameObject);
-        public void Press(string button) => Run.Host.Tap($"{BarPath}/BuildButtons/{button}");
+        public void Press(string button) => Run.Host.Tap($"{BarPath}/BuildButtons/{StudioAnimations.BuildRow}/{button}");
         public void Bar(string button) => Run.Host.Tap($"{BarPath}/{button}");
+
+        /// <summary>Taps one of the mode's tools, opening them with the menu button first when they are folded away.</summary>
+        public void Tool(string button) => StudioTools.Tap(Run, Studio, button);
 
         /// <summary>Takes sticker <paramref name="i"/> from the panel (opening the panel first if it closed) and puts it down at <paramref name="at"/>.</summary>
         public GameObject Place(int i, Vector2 at)
@@ -97,14 +100,14 @@ public class StickerTests
         Assert.False(second.activeSelf);
         Assert.False(studio.CtrlButtonsShown);
         Assert.Equal(3, studio.undoController.Count);
-        b.Bar("ButtonUndo");                                          // it comes back
+        b.Tool("ButtonUndo");                                         // it comes back
         b.Run.Host.Step();
         Assert.True(second.activeSelf);
-        b.Bar("ButtonUndo");                                          // then its placing is undone
+        b.Tool("ButtonUndo");                                         // then its placing is undone
         b.Run.Host.Step();
         Assert.False(second.activeSelf);
         Assert.True(first.activeSelf);
-        b.Bar("ButtonRedo");
+        b.Tool("ButtonRedo");
         b.Run.Host.Step();
         Assert.True(second.activeSelf);
     }
@@ -171,13 +174,13 @@ public class StickerTests
     {
         using var b = new Building(4);
         var sticker = b.Place(1, b.PictureMiddle);
-        b.Bar("ModeButton");
+        b.Tool("ButtonPaint");
         b.Run.Host.RunFor(SceneController.SwitchWait * 2 + 0.2f);
         Assert.Equal(SceneController.SceneMode.Draw, b.Studio.mode);
         Assert.True(b.Studio.colorsPanel!.activeSelf);
         Assert.False(b.Studio.CtrlButtonsShown);
         Assert.Null(b.Studio.buildModeSelectedObject);
-        b.Bar("ButtonUndo");                                          // undoing the sticker takes the studio back to stickers
+        b.Tool("ButtonUndo");                                         // undoing the sticker takes the studio back to stickers
         b.Run.Host.RunFor(SceneController.SwitchWait * 2 + 0.2f);
         Assert.False(sticker.activeSelf);
         Assert.Equal(SceneController.SceneMode.Move, b.Studio.mode);
@@ -190,7 +193,7 @@ public class StickerTests
         using var b = new Building(1);
         var studio = b.Studio;
         var panels = studio.panelsButton!.GetComponent<Button>()!;
-        b.Bar("ModeButton");
+        b.Tool("ButtonPaint");
         b.Run.Host.RunFor(0.3f);
         Assert.True(studio.switchingMode);
         Assert.False(studio.gameEnabled);
@@ -214,8 +217,9 @@ public class StickerTests
         b.Bar("PanelsButton");
         Assert.True(studio.colorsPanelOpen);
 
-        studio.panelsButton = null;                                   // a bar without its buttons is logged, and the switch still ends
-        studio.modeButton = null;
+        var emptyBar = new GameObject("EmptyBar");                    // a bar without its buttons is logged, and the switch still ends
+        new GameObject("AnimationHolder").transform.SetParent(emptyBar.transform);
+        studio.buttonsHolder = emptyBar;
         studio.SwitchToConstructMode();
         b.Run.Host.RunFor(SceneController.SwitchWait * 2 + 0.3f);
         Assert.Contains("CANT FIND PANELS BUTTON", b.Run.Host.LogLines);

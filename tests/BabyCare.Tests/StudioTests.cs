@@ -72,9 +72,9 @@ public class StudioTests
             run.Host.Tap(parts[i]);
             Assert.Equal(studio.palette[i + 1], PartColor.Of(parts[i]));
         }
-        run.Host.Tap($"{Main}/ButtonsHolder/AnimationHolder/ButtonUndo");
-        run.Host.Tap($"{Main}/ButtonsHolder/AnimationHolder/ButtonUndo");
-        run.Host.Tap($"{Main}/ButtonsHolder/AnimationHolder/ButtonRedo");
+        StudioTools.Tap(run, studio, "ButtonUndo");
+        StudioTools.Tap(run, studio, "ButtonUndo");
+        StudioTools.Tap(run, studio, "ButtonRedo");
         Assert.Equal(studio.palette[2], PartColor.Of(parts[1]));
         Assert.Equal(Color.White, PartColor.Of(parts[2]));
 

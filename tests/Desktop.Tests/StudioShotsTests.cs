@@ -8,7 +8,7 @@ namespace Engine.Desktop.Tests;
 
 /// <summary>
 /// The picture studio and the colouring book drawn in a real window at four window shapes: the worlds,
-/// a world's pictures, a picture half put together, the picture coloured, the colouring book and the drawing pop-up.
+/// a world's pictures, a picture half put together, its show-me glass glowing, the picture coloured, its tools out, the colouring book and the drawing pop-up.
 /// Set BABY_SHOTS_DIR to keep the pictures for a look.
 /// </summary>
 public class StudioShotsTests
@@ -46,7 +46,19 @@ public class StudioShotsTests
             var entries = studio.constructObjectPointers.ToList();
             for (int i = 0; i < entries.Count; i++)
             {
-                if (i == entries.Count / 2) Take("puzzle");
+                if (i == entries.Count / 2)
+                {
+                    Take("puzzle");
+                    // the puzzle's tools out and the show-me glass at the top of its first glow
+                    host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/MenuButton");
+                    host.RunFor(0.4f);
+                    host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/PuzzleButtonGroup/Holder/ButtonShowMe");
+                    host.RunFor(SceneController.HintTime / 6);
+                    Take("showme");
+                    host.RunFor(SceneController.HintTime);
+                    host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/MenuButton");
+                    host.RunFor(0.4f);
+                }
                 host.DragPath([host.ScreenPointOf(entries[i]), host.ScreenPointOf(entries[i].GetComponent<PieceEntry>()!.target!)]);
             }
             host.RunFor(2.6f);
@@ -57,6 +69,11 @@ public class StudioShotsTests
                 host.Tap(part);
             }
             Take("coloured");
+            host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/MenuButton");   // the colouring tools grow out of the menu button
+            host.RunFor(0.5f);
+            Take("tools");
+            host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/MenuButton");
+            host.RunFor(0.5f);
 
             // the colouring book, opened over the studio as a host opens it
             var menus = host.Object("Canvas").GetComponent<MenuManager>()!;
@@ -102,7 +119,7 @@ public class StudioShotsTests
         Assert.Equal(0, Runtime.CaughtExceptions);
     }
 
-    /// <summary>The construct kind: a world's picture with stickers put down, one grown and flipped, its buttons showing.</summary>
+    /// <summary>The construct kind: a world's picture with stickers put down, one grown and flipped, its buttons and the sticker tools showing.</summary>
     [WindowTheory]
     [MemberData(nameof(Windows))]
     public void The_stickers_are_drawn(int width, int height)
@@ -127,9 +144,10 @@ public class StudioShotsTests
             if (!studio.objectsPanelOpen) { host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/PanelsButton"); host.RunFor(0.4f); }
             host.DragPath([host.ScreenPointOf(studio.objectsContent!.GetChild(i).gameObject), middle + new Vector2((i - 1) * step, (i % 2) * step * 0.5f)], 12);
         }
-        for (int i = 0; i < 4; i++) host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/BuildButtons/ButtonBigger");
-        host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/BuildButtons/ButtonFlip");
+        for (int i = 0; i < 4; i++) host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/BuildButtons/Row/ButtonBigger");
+        host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/BuildButtons/Row/ButtonFlip");
         if (!studio.objectsPanelOpen) host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/PanelsButton");
+        host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/MenuButton");       // and the sticker tools out
         host.RunFor(0.5f);
         Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "sticker shots" }, out var reason), reason);
         using var cache = new TempFolder();

@@ -63,6 +63,36 @@ public class PointerTests
         Assert.Equal(2, clicks.Count);
     }
 
+    /// <summary>A button shrunk to nothing (on one axis, both, or through its parent) is gone for the finger, and the one under it takes the tap; flat in depth only, it still answers.</summary>
+    [Theory]
+    [InlineData(0f, 1f, 1f, false, false)]
+    [InlineData(1f, 0f, 1f, false, false)]
+    [InlineData(0f, 0f, 1f, false, false)]
+    [InlineData(0f, 1f, 1f, true, false)]
+    [InlineData(1f, 1f, 0f, false, true)]
+    [InlineData(1f, 1f, 1f, false, true)]
+    public void A_button_shrunk_to_nothing_takes_no_touch_and_the_one_under_it_does(float x, float y, float z, bool throughParent, bool answers)
+    {
+        using var host = new HeadlessHost(1920, 1080);
+        var (canvas, under, underClicks) = ButtonScene();
+        // in the screen's corner, where a rectangle taken as unscaled at the world's origin would still be hit
+        var corner = new Vector2(60, 60);
+        ((RectTransform)under.transform).anchorMin = ((RectTransform)under.transform).anchorMax = Vector2.Zero;
+        ((RectTransform)under.transform).anchoredPosition = corner;
+        var holder = Make.UI("Holder", canvas.transform, corner, new Vector2(300, 200), Vector2.Zero);
+        var rt = Make.UI("OnTop", holder, Vector2.Zero, new Vector2(300, 200));
+        rt.gameObject.AddComponent<TouchArea>();
+        var top = rt.gameObject.AddComponent<Button>();
+        var topClicks = new GameObject("TopHandlers").AddComponent<Clicks>();
+        top.onClick.AddPersistent(topClicks, nameof(Clicks.Clicked));
+        (throughParent ? (Transform)holder : rt).localScale = new Vector3(x, y, z);
+        host.Step();
+
+        host.Tap(corner);
+        Assert.Equal((answers ? 1 : 0, answers ? 0 : 1), (topClicks.Count, underClicks.Count));
+        Assert.Equal(answers, EventSystem.current.RaycastAll(corner).Any(r => r.gameObject == top.gameObject));
+    }
+
     [Fact]
     public void Releasing_off_the_button_is_no_click()
     {
