@@ -89,7 +89,7 @@ public static class SpacePictures
             P("AntennaRight", "Rect", 70, 215, 40, 110, -20, group: "Antenna"),
             P("TipLeft", "Circle", -92, 270, 60, 60, group: "Tip"),
             P("TipRight", "Circle", 92, 270, 60, 60, group: "Tip"),
-            P("Body", "RoundRect", 0, -100, 180, 160),
+            P("Body", "Arch", 0, -80, 200, 190),
             P("Head", "Circle", 0, 100, 280, 240),
             P("EyeLeft", "Circle", -75, 100, 60, 60, group: "Eye"),
             P("EyeMiddle", "Circle", 0, 135, 60, 60, group: "Eye"),
