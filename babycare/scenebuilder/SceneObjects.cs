@@ -36,7 +36,8 @@ public static class StudioWorlds
 
     public static ColorPalette PaletteOf(int scene) => scene switch
     {
-        2 => new(0, Hex("#4FB8F0"), Hex("#2E86C1"), Hex("#6FE0D0"), Hex("#FFD23F"), Hex("#FF9F43"), Hex("#FF7EB6"), Hex("#FFFFFF"), Hex("#3F9A34")),
+        1 => new(0, Hex("#6FCB4F"), Hex("#F0483F"), Hex("#FFD23F"), Hex("#8B5A3C"), Hex("#FF7EB6"), Hex("#FF9F43"), Hex("#4FB8F0"), Hex("#FFFFFF")),
+        2 => new(0, Hex("#4FB8F0"), Hex("#F0483F"), Hex("#6FE0D0"), Hex("#FFD23F"), Hex("#FF9F43"), Hex("#FF7EB6"), Hex("#FFFFFF"), Hex("#3F9A34")),
         3 => new(0, Hex("#9466F2"), Hex("#F0483F"), Hex("#FFD23F"), Hex("#4FB8F0"), Hex("#C0C0D0"), Hex("#FF9F43"), Hex("#6FCB4F"), Hex("#FF7EB6")),
         4 => new(0, Hex("#F0483F"), Hex("#FFD23F"), Hex("#4FB8F0"), Hex("#9AA3AE"), Hex("#FF9F43"), Hex("#6FCB4F"), Hex("#9466F2"), Hex("#FF7EB6")),
         5 => new(0, Hex("#3F9A34"), Hex("#6FCB4F"), Hex("#8B5A3C"), Hex("#FFD23F"), Hex("#F0483F"), Hex("#FF9F43"), Hex("#4FB8F0"), Hex("#FF7EB6")),
