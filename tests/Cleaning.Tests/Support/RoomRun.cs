@@ -293,8 +293,7 @@ internal sealed class RoomRun : IDisposable
         Time.timeScale = 1f;
         _noAndroid?.Dispose();
         Host.Dispose();
-        GameData.ResetForRun();
-        ItemsData.ResetForRun();
+        Runtime.Reset();   // the room's class-wide state is not the next test's
         try { Directory.Delete(_root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
