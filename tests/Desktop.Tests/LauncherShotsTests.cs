@@ -1,6 +1,5 @@
 using Engine.Hosting;
 using Raylib_cs;
-using SkiaSharp;
 using Tovik;
 using Tovik.Device;
 using Tovik.Device.Overlay;
@@ -105,12 +104,7 @@ public class LauncherShotsTests
             DesktopHost.Close();
         }
 
-        foreach (var stage in stages)
-        {
-            using var png = SKBitmap.Decode(Shot(stage));
-            Assert.Equal((width, height), (png.Width, png.Height));
-            Assert.True(WindowShots.DistinctColours(png) > 40, $"{stage}: too few colours for a drawn screen");
-        }
+        WindowShots.AssertDrawn(stages.Select(Shot), width, height, colours: 40);
         Assert.Equal(0, Runtime.CaughtExceptions);
     }
 }
