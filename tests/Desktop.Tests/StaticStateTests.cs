@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -26,6 +27,8 @@ public class StaticStateTests
         ["Engine.AssetFolders._root"] = "where the assets folder is, a fact of the installation",
         ["Engine.AudioSystem.Bank"] = "the synthesised clips, made once for the process",
         ["Engine.Tone.scratch"] = "a scratch buffer of the synthesiser",
+        ["Engine.Synth.<LogSink>k__BackingField"] = "where the synthesiser speaks: it makes the process's sounds, outside any run",
+        ["Engine.Runtime.AfterReset"] = "the reset's own handlers: each class adds its one from its static constructor",
         ["Engine.EventSystem._componentBuffers"] = "a pool of empty lists",
         ["Engine.Cloner.FieldCache"] = "what fields a type has: the same in every run",
         ["Engine.Messages.Cache"] = "which methods a type has by name: the same in every run",
@@ -35,7 +38,6 @@ public class StaticStateTests
         ["Engine.TextMetrics.<Version>k__BackingField"] = "a change counter: text laid out in an earlier run must not look current",
         ["Engine.Kit._plain"] = "the plain white picture, made once",
         ["Engine.Localization.<Shared>k__BackingField"] = "the translation tables, read once by the app; its listeners go with the run",
-        ["Velmar.Utils.Snowflake"] = "the id generator: ids stay unique for the process",
         ["Tovik.Device.DeviceSettings.Indented"] = "the settings file's writer options (fixed once used)",
         ["Tovik.Device.Overlay.OverlayScreen.Controllers"] = "the screens' animator controllers: plain data, built once",
     };
@@ -124,6 +126,9 @@ public class StaticStateTests
                 string s => s + "·",
                 null when t == typeof(string) => "·",
                 Enum e => Enum.ToObject(t, Convert.ToInt64(e, CultureInfo.InvariantCulture) + 1),
+                // a listener or a hook left by a test or by code that never reset it
+                null when typeof(Delegate).IsAssignableFrom(t) && t != typeof(Delegate) && t != typeof(MulticastDelegate) => DoNothing(t),
+                Delegate d => Delegate.Combine(d, DoNothing(t)),
                 _ => NoChange,
             };
             if (!ReferenceEquals(other, NoChange)) f.SetValue(null, other);
@@ -131,6 +136,14 @@ public class StaticStateTests
     }
 
     private static readonly object NoChange = new();
+
+    /// <summary>A delegate of type <paramref name="type"/> that does nothing and returns its result type's default.</summary>
+    private static Delegate DoNothing(Type type)
+    {
+        var invoke = type.GetMethod("Invoke")!;
+        var parameters = invoke.GetParameters().Select(p => Expression.Parameter(p.ParameterType, p.Name)).ToArray();
+        return Expression.Lambda(type, Expression.Default(invoke.ReturnType), parameters).Compile();
+    }
 
     // ---------------- the fields ----------------
 
