@@ -18,6 +18,7 @@ public static class Application
 
     private const string Identifier = "com.tovik.kidsbundle", Version = "1.0.0";
     private static string ThisPlatform => OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : "OSX";
+
     public static bool isPlaying => true;
     /// <summary>The system language as a two-letter code.</summary>
     public static string systemLanguage { get; set; } = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
