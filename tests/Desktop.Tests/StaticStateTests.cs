@@ -11,7 +11,7 @@ namespace Engine.Desktop.Tests;
 
 /// <summary>
 /// A new run starts clean: after the whole bundle has been played a while (every scene opened, tapped about,
-/// Back pressed, the services' pages and adverts shown) and every settable plain field stirred, one engine
+/// Back pressed, the services' pages and adverts shown) and every settable plain field and hook stirred, one engine
 /// reset puts every class-wide field of the game assemblies back to what it held after the first reset. Only
 /// the fields listed in <see cref="Kept"/> outlive a run, each for the reason given there.
 /// </summary>
