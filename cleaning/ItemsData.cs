@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Brisko;
 
 /// <summary>
@@ -16,6 +18,14 @@ public static class ItemsData
     public static ItemsMap Room8 = new();
     public static ItemsMap ActiveRoom = new();
 
+    // a new run fills each room's map again when it is first asked for
+    static ItemsData() => Runtime.AfterReset += () =>
+    {
+        Room1 = new(); Room2 = new(); Room3 = new(); Room4 = new();
+        Room5 = new(); Room6 = new(); Room7 = new(); Room8 = new();
+        ActiveRoom = new();
+    };
+
     /// <summary>Fills room <paramref name="room"/> (1 to 8) once and makes it the active room; other numbers change nothing.</summary>
     public static void Init(int room)
     {
@@ -30,12 +40,4 @@ public static class ItemsData
     {
         1 => Room1, 2 => Room2, 3 => Room3, 4 => Room4, 5 => Room5, 6 => Room6, 7 => Room7, 8 => Room8, _ => null,
     };
-
-    /// <summary>Empties every map (a fresh run in tests).</summary>
-    internal static void ResetForRun()
-    {
-        Room1 = new(); Room2 = new(); Room3 = new(); Room4 = new();
-        Room5 = new(); Room6 = new(); Room7 = new(); Room8 = new();
-        ActiveRoom = new();
-    }
 }

@@ -54,18 +54,16 @@ public static class LauncherScenes
         camera.backgroundColor = Palette.SplashSky;
 
         var canvas = Make.Canvas("Canvas").transform;
-        Cover("SplashBackground", canvas, Palette.SplashSky);
+        Kit.Cover("SplashBackground", canvas, ArtFolder + "SplashBackground", Palette.SplashSky);
         var content = Kit.Content(canvas).transform;
 
-        var title = Make.UI("Title", content, new Vector2(0, 90), new Vector2(1200, 620));
-        Picture(title, "Title", Palette.Title, preserveAspect: true, raycast: false);
+        var title = Kit.Rect("Title", content, new Vector2(0, 90), new Vector2(1200, 620));
+        Kit.Picture(title, ArtFolder + "Title", Palette.Title, preserveAspect: true);
 
-        var frame = Make.UI("ProgressFrame", content, new Vector2(0, 190), new Vector2(990, 99), new Vector2(0.5f, 0));
-        Picture(frame, "ProgressFrame", Palette.Outline, raycast: false);
-        var bar = Make.Stretched(SplashScene.ProgressBarName, frame);
-        bar.offsetMin = new Vector2(11, 11);
-        bar.offsetMax = new Vector2(-11, -11);
-        var fill = Picture(bar, "ProgressFill", Palette.Fill, raycast: false);
+        var frame = Kit.Rect("ProgressFrame", content, new Vector2(0, 190), new Vector2(990, 99), new Vector2(0.5f, 0));
+        Kit.Picture(frame, ArtFolder + "ProgressFrame", Palette.Outline);
+        var bar = Kit.Fill(SplashScene.ProgressBarName, frame, 11);
+        var fill = Kit.Picture(bar, ArtFolder + "ProgressFill", Palette.Fill);
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
         fill.fillOrigin = (int)Image.OriginHorizontal.Left;
@@ -121,22 +119,21 @@ public static class LauncherScenes
         camera.backgroundColor = Palette.Sky;
 
         var main = new GameObject("MainScene").AddComponent<MainScene>();
-        main.SoundOn = Art("SoundOn");
-        main.SoundOff = Art("SoundOff");
+        main.SoundOn = Kit.Art(ArtFolder + "SoundOn");
+        main.SoundOff = Kit.Art(ArtFolder + "SoundOff");
 
         var canvas = Make.Canvas("Canvas").transform;
-        Cover("Background", canvas, Palette.Sky);
+        Kit.Cover("Background", canvas, ArtFolder + "Background", Palette.Sky);
         BuildClouds(canvas);
 
         // the menu itself keeps its 16:9 layout at every window shape, clear of the banner along the bottom
         var content = Kit.Content(canvas, designBandBottom: BannerBand, bandBottom: BannerBand).transform;
-        var title = Make.UI("Title", content, new Vector2(0, -30), new Vector2(1000, 260), new Vector2(0.5f, 1));
-        title.pivot = new Vector2(0.5f, 1);
-        Picture(title, "Title", Palette.Title, preserveAspect: true, raycast: false);
+        var title = Kit.Rect("Title", content, new Vector2(0, -30), new Vector2(1000, 260), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        Kit.Picture(title, ArtFolder + "Title", Palette.Title, preserveAspect: true);
         // the sun hangs at the title's right end, where the word-mark leaves room at every window shape, so the
         // corner button beside it never covers its face; the star and sparkles keep to the other free corners
-        var sun = Make.UI("Sun", title, Vector2.Zero, new Vector2(165, 165), new Vector2(0.925f, 0.6f));
-        Picture(sun, "Sun", Palette.Sun, preserveAspect: true, raycast: false);
+        var sun = Kit.Rect("Sun", title, Vector2.Zero, new Vector2(165, 165), new Vector2(0.925f, 0.6f));
+        Kit.Picture(sun, ArtFolder + "Sun", Palette.Sun, preserveAspect: true);
         Sparkle(title, "Sparkle1", new Vector2(0.05f, 0.8f), 80, 1.7f);
         Sparkle(title, "Star", new Vector2(0.1f, 0.3f), 80, 2.9f, "Star");
         Sparkle(title, "Sparkle2", new Vector2(0.985f, 0.06f), 60, 2.3f);
@@ -176,12 +173,11 @@ public static class LauncherScenes
     /// </summary>
     private static ParentsButton ParentsButton(Transform content, MainScene main, Vector2 position)
     {
-        var rt = Make.UI("ButtonParents", content, position, new Vector2(ParentsSize, ParentsSize), new Vector2(0, 1));
-        Picture(rt, "Parents", Palette.RoundButton, preserveAspect: true, raycast: true);
-        var ringRect = Make.Stretched("Ring", rt);
-        ringRect.offsetMin = new Vector2(-18, -18);
-        ringRect.offsetMax = new Vector2(18, 18);
-        var ring = Picture(ringRect, "ParentsRing", Palette.Sun, preserveAspect: true, raycast: false);
+        var rt = Kit.Rect("ButtonParents", content, position, new Vector2(ParentsSize, ParentsSize), new Vector2(0, 1));
+        Kit.Picture(rt, ArtFolder + "Parents", Palette.RoundButton, preserveAspect: true, takesTouches: true);
+        // the ring stands out round the button
+        var ringRect = Kit.Fill("Ring", rt, -18);
+        var ring = Kit.Picture(ringRect, ArtFolder + "ParentsRing", Palette.Sun, preserveAspect: true);
         ring.type = Image.Type.Filled;
         ring.fillMethod = Image.FillMethod.Radial360;
         ring.fillOrigin = (int)Image.Origin360.Top;
@@ -199,7 +195,7 @@ public static class LauncherScenes
 
     private static void BuildClouds(Transform canvas)
     {
-        var layer = Make.Stretched("Clouds", canvas);
+        var layer = Kit.Fill("Clouds", canvas);
         Cloud(layer, "Cloud1", y: 0.86f, startX: 0.12f, crossing: 70f, scale: 1.1f);
         Cloud(layer, "Cloud2", y: 0.70f, startX: 0.62f, crossing: 95f, scale: 0.8f);
         Cloud(layer, "Cloud3", y: 0.93f, startX: 0.9f, crossing: 80f, scale: 0.65f);
@@ -207,16 +203,16 @@ public static class LauncherScenes
 
     private static void Cloud(Transform layer, string name, float y, float startX, float crossing, float scale)
     {
-        var rt = Make.UI(name, layer, Vector2.Zero, new Vector2(300, 160) * scale, new Vector2(startX, y));
-        var image = Picture(rt, "Cloud", Palette.Cloud, preserveAspect: true, raycast: false);
+        var rt = Kit.Rect(name, layer, Vector2.Zero, new Vector2(300, 160) * scale, new Vector2(startX, y));
+        var image = Kit.Picture(rt, ArtFolder + "Cloud", Palette.Cloud, preserveAspect: true);
         image.color = image.color.WithAlpha(0.92f);
         rt.gameObject.AddComponent<Animator>().controller = LauncherAnimations.Drift(startX, crossing);
     }
 
     private static void Sparkle(Transform parent, string name, Vector2 anchor, float size, float period, string art = "Sparkle")
     {
-        var rt = Make.UI(name, parent, Vector2.Zero, new Vector2(size, size), anchor);
-        Picture(rt, art, Palette.Sparkle, preserveAspect: true, raycast: false);
+        var rt = Kit.Rect(name, parent, Vector2.Zero, new Vector2(size, size), anchor);
+        Kit.Picture(rt, ArtFolder + art, Palette.Sparkle, preserveAspect: true);
         rt.gameObject.AddComponent<Animator>().controller = LauncherAnimations.Twinkle(period);
     }
 
@@ -229,27 +225,15 @@ public static class LauncherScenes
         var popUp = Kit.PopUp<Menu>("PopUpHelp", canvas, new Vector2(1300, 860), ArtFolder + "HelpPanel", Palette.Panel,
             holderName: "Panel", bodyName: "", dim: Palette.Dim);
         var panel = popUp.Body;
-        var cleaning = Make.UI("HelpCleaning", panel, new Vector2(-315, -10), new Vector2(525, 400));
-        Picture(cleaning, "HelpCleaning", Palette.Cleaning, preserveAspect: true, raycast: false);
-        var baby = Make.UI("HelpBaby", panel, new Vector2(315, -10), new Vector2(525, 400));
-        Picture(baby, "HelpBaby", Palette.Baby, preserveAspect: true, raycast: false);
+        var cleaning = Kit.Rect("HelpCleaning", panel, new Vector2(-315, -10), new Vector2(525, 400));
+        Kit.Picture(cleaning, ArtFolder + "HelpCleaning", Palette.Cleaning, preserveAspect: true);
+        var baby = Kit.Rect("HelpBaby", panel, new Vector2(315, -10), new Vector2(525, 400));
+        Kit.Picture(baby, ArtFolder + "HelpBaby", Palette.Baby, preserveAspect: true);
 
         Kit.Button("ButtonClose", panel, new Vector2(-25, -25), new Vector2(150, 150), ArtFolder + "Close", Palette.Close,
             main, nameof(MainScene.btnCloseHelpClick), new Vector2(1, 1));
         return popUp.Root;
     }
-
-    // ---------------- pictures ----------------
-
-    /// <summary>A launcher picture by name ("Background" is the resource "Launcher/Background"), or null.</summary>
-    public static Sprite? Art(string name) => Kit.Art(ArtFolder + name);
-
-    /// <summary>An image showing the picture, or a plain shape of the fallback colour while it is missing.</summary>
-    private static Image Picture(RectTransform rt, string art, Color fallback, bool preserveAspect = false, bool raycast = true)
-        => Kit.Picture(rt, ArtFolder + art, fallback, preserveAspect, raycast);
-
-    /// <summary>A full-screen picture that covers the window at every shape without being squeezed.</summary>
-    private static void Cover(string name, Transform canvas, Color fallback) => Kit.Cover(name, canvas, ArtFolder + name, fallback);
 
     /// <summary>Colours of the shapes shown while a picture is missing, in the bundle's bright palette.</summary>
     private static class Palette

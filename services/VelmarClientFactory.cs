@@ -30,8 +30,10 @@ public static class VelmarClientFactory
     /// </summary>
     public static Action<string>? DesktopActivityMethod { get; set; }
 
-    /// <summary>Forgets every desktop provider (tests, or an app shutting its stand-in down).</summary>
-    public static void ClearDesktopProviders()
+    // the providers are the run's: a new run sets its own (the app when it installs the stand-in, a test its fakes)
+    static VelmarClientFactory() => Runtime.AfterReset += ForgetDesktopProviders;
+
+    private static void ForgetDesktopProviders()
     {
         DesktopSdkProxyClient = null;
         DesktopBannerAdClient = null;

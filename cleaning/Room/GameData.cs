@@ -35,6 +35,13 @@ public static class GameData
     /// <summary>The room being played has no clock (the grown-ups chose "no clock" before it opened): it never runs out.</summary>
     public static bool NoClock;
 
+    static GameData() => Runtime.AfterReset += () =>
+    {
+        CurrentLevel = 1; LastLevel = 1; TimeLeft = 90; bOutOfTime = false; VideoBonusTime = 60;
+        CompletedTasks = 0; TotalTasks = 24; HintsLeft = 1; bWatchVideoReady = false; bWatchVideoStart = false;
+        AnimationInactiveTime = 3f; TestTutorial = false; TutorialShown = 0; NoClock = false;
+    };
+
     /// <summary>Reads the stored progress; the tutorial runs when it has not been finished. Called when the home, map and room scenes start.</summary>
     public static void Init()
     {
@@ -71,15 +78,5 @@ public static class GameData
         TutorialShown = 1;
         Prefs.SetInt(TutorialKey, 1);
         Prefs.Save();
-    }
-
-    /// <summary>Back to the values of a fresh run (tests).</summary>
-    internal static void ResetForRun()
-    {
-        CurrentLevel = 1; LastLevel = 1; TimeLeft = 90; bOutOfTime = false; VideoBonusTime = 60;
-        CompletedTasks = 0; TotalTasks = 24; HintsLeft = 1; bWatchVideoReady = false; bWatchVideoStart = false;
-        AnimationInactiveTime = 3f; TestTutorial = false; TutorialShown = 0; NoClock = false;
-        Tutorial.bTutorial = false; Tutorial.TutorialPhase = 0; Tutorial.Instance = null;
-        RoomScene.selectedRoom = 1;
     }
 }

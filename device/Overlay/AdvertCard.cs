@@ -13,27 +13,26 @@ internal sealed class AdvertCard
     public required Text Title { get; init; }
     public required Text Tagline { get; init; }
 
-    public static AdvertCard Build(DeviceArt art, RectTransform root)
+    public static AdvertCard Build(RectTransform root)
     {
-        Ui.Picture(art, Ui.Fill("Backdrop", root), "Device/AdBackdrop", Palette.Sky, takesTouches: true);
-        var picture = Ui.Picture(art, Ui.Rect("Picture", root, new Vector2(0, 90), new Vector2(1040, 650)), null, Palette.Sun);
+        Kit.Picture(Kit.Fill("Backdrop", root), "Device/AdBackdrop", KitColors.Sky, takesTouches: true);
+        var picture = Kit.Picture(Kit.Rect("Picture", root, new Vector2(0, 90), new Vector2(1040, 650)), (Sprite?)null, KitColors.Sun);
         picture.preserveAspect = true;
-        var title = Ui.Label(Ui.Rect("Title", root, new Vector2(0, -320), new Vector2(1400, 110)), "", 88, Palette.Ink, bold: true);
-        var tagline = Ui.Label(Ui.Rect("Tagline", root, new Vector2(0, -410), new Vector2(1400, 70)), "", 48, Palette.Ink);
-        Ui.AdMark(art, root, new Vector2(90, -60), new Vector2(110, 60), new Vector2(0f, 1f), 40);
+        var title = Kit.Label(Kit.Rect("Title", root, new Vector2(0, -320), new Vector2(1400, 110)), "", 88, KitColors.Ink, bold: true);
+        var tagline = Kit.Label(Kit.Rect("Tagline", root, new Vector2(0, -410), new Vector2(1400, 70)), "", 48, KitColors.Ink);
+        Ui.AdMark(root, new Vector2(90, -60), new Vector2(110, 60), new Vector2(0f, 1f), 40);
         return new AdvertCard { Picture = picture, Title = title, Tagline = tagline };
     }
 
     /// <summary>The round close button in the card's top-right corner.</summary>
-    public GameObject CloseButton(DeviceArt art, string name, Action onClick)
-        => Ui.Button(art, name, (RectTransform)Picture.transform.parent!, "", ButtonLook.Close, new Vector2(-100, -100), Ui.RoundButton, onClick,
-            new Vector2(1f, 1f)).gameObject;
+    public GameObject CloseButton(string name, Action onClick)
+        => Ui.Button(name, (RectTransform)Picture.transform.parent!, "", ButtonLook.Close, new Vector2(-100, -100), Ui.RoundButton, onClick, new Vector2(1f, 1f)).gameObject;
 
     /// <summary>Puts an advert's picture and words on the card.</summary>
-    public void Show(DeviceArt art, HouseAdvert advert)
+    public void Show(HouseAdvert advert)
     {
-        Picture.sprite = art.Get(advert.Picture);
-        Picture.color = Picture.sprite is null ? Palette.Sun : Color.White;
+        Picture.sprite = Kit.Art(advert.Picture);
+        Picture.color = Picture.sprite is null ? KitColors.Sun : Color.White;
         Title.text = advert.Title;
         Tagline.text = advert.Tagline;
     }
@@ -52,8 +51,8 @@ public abstract class AdvertScreen : OverlayScreen
     internal static T Build<T>(DeviceOverlay overlay, Transform parent, string name, string closeName, out GameObject close) where T : AdvertScreen, new()
     {
         var screen = Create<T>(overlay, parent, name);
-        screen.card = AdvertCard.Build(overlay.Art, screen.Root);
-        close = screen.card.CloseButton(overlay.Art, closeName, screen.CloseNow);
+        screen.card = AdvertCard.Build(screen.Root);
+        close = screen.card.CloseButton(closeName, screen.CloseNow);
         return screen;
     }
 
@@ -61,7 +60,7 @@ public abstract class AdvertScreen : OverlayScreen
     protected void ShowAdvert(HouseAdvert advert)
     {
         Advert = advert;
-        card!.Show(Art, advert);
+        card!.Show(advert);
     }
 
     /// <summary>The round close button.</summary>

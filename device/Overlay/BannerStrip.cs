@@ -39,34 +39,33 @@ public class BannerStrip : OverlayScreen
     /// <summary>Builds a strip-like advert (the banner, the floating advert) of the given size.</summary>
     internal static T Build<T>(DeviceOverlay overlay, Transform parent, string name, Vector2 size, bool small) where T : BannerStrip, new()
     {
-        var rt = Ui.Rect(name, parent, Vector2.Zero, size, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        var rt = Kit.Rect(name, parent, Vector2.Zero, size, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         rt.gameObject.SetActive(false);
         var strip = rt.gameObject.AddComponent<T>();
         strip.overlay = overlay;
-        var art = overlay.Art;
-        var back = Ui.Picture(art, rt, small ? "Device/FloatAdFrame" : "Device/BannerStrip", Palette.Cream, takesTouches: true);
+        var back = Kit.Picture(rt, small ? "Device/FloatAdFrame" : "Device/BannerStrip", KitColors.Cream, takesTouches: true);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
         button.onClick.AddListener(strip.Tapped);
         if (small)
         {
-            strip._icon = Ui.Picture(art, Ui.Fill("Icon", rt, 18), null, Palette.Sun);
+            strip._icon = Kit.Picture(Kit.Fill("Icon", rt, 18), (Sprite?)null, KitColors.Sun);
         }
         else
         {
-            strip._icon = Ui.Picture(art, Ui.Rect("Icon", rt, new Vector2(70, 0), new Vector2(96, 96), new Vector2(0f, 0.5f)), null, Palette.Sun);
-            strip._title = Ui.Label(Ui.Rect("Title", rt, new Vector2(490, 22), new Vector2(620, 56), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f)),
-                "", 44, Palette.Ink, TextAnchor.MiddleLeft, bold: true);
-            strip._tagline = Ui.Label(Ui.Rect("Tagline", rt, new Vector2(490, -26), new Vector2(620, 44), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f)),
-                "", 32, Palette.Ink, TextAnchor.MiddleLeft);
+            strip._icon = Kit.Picture(Kit.Rect("Icon", rt, new Vector2(70, 0), new Vector2(96, 96), new Vector2(0f, 0.5f)), (Sprite?)null, KitColors.Sun);
+            strip._title = Kit.Label(Kit.Rect("Title", rt, new Vector2(490, 22), new Vector2(620, 56), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f)),
+                "", 44, KitColors.Ink, TextAnchor.MiddleLeft, bold: true);
+            strip._tagline = Kit.Label(Kit.Rect("Tagline", rt, new Vector2(490, -26), new Vector2(620, 44), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f)),
+                "", 32, KitColors.Ink, TextAnchor.MiddleLeft);
         }
         // inside the strip's rounded corner (its radius is 30 units), clear of the outline
-        if (small) Ui.AdMark(art, rt, new Vector2(-50, -34), new Vector2(56, 32), new Vector2(1f, 1f), 24);
-        else Ui.AdMark(art, rt, new Vector2(-66, -32), new Vector2(64, 36), new Vector2(1f, 1f), 26);
+        if (small) Ui.AdMark(rt, new Vector2(-50, -34), new Vector2(56, 32), new Vector2(1f, 1f), 24);
+        else Ui.AdMark(rt, new Vector2(-66, -32), new Vector2(64, 36), new Vector2(1f, 1f), 26);
         // over everything on the strip: the dim of a game pop-up that is up, in the strip's own shape (its
         // picture darkened), so the rounded corners are not dimmed twice
-        strip._dim = Ui.Picture(art, Ui.Fill("Dim", rt), small ? "Device/FloatAdFrame" : "Device/BannerStrip", Palette.Dim);
-        strip._dim.color = Palette.Dim.WithAlpha(0);
+        strip._dim = Kit.Picture(Kit.Fill("Dim", rt), small ? "Device/FloatAdFrame" : "Device/BannerStrip", KitColors.Dim);
+        strip._dim.color = KitColors.Dim.WithAlpha(0);
         return strip;
     }
 
@@ -84,11 +83,11 @@ public class BannerStrip : OverlayScreen
             foreach (var menu in FindObjectsOfType<PopUpMenu>(includeInactive: true))
                 _popUps.Add((menu.GetComponent<CanvasGroup>(), menu.transform.Find("Dim")?.GetComponent<Image>(), menu.gameObject));
         }
-        var colour = Palette.Dim.WithAlpha(0);
+        var colour = KitColors.Dim.WithAlpha(0);
         foreach (var (group, dim, root) in _popUps)
         {
             if (root.IsDestroyed || !root.activeInHierarchy) continue;
-            var c = dim is not null && dim.gameObject.activeSelf ? dim.color : Palette.Dim;
+            var c = dim is not null && dim.gameObject.activeSelf ? dim.color : KitColors.Dim;
             float a = c.A * (group is null ? 1 : group.alpha);
             if (a > colour.A) colour = c.WithAlpha(a);
         }
@@ -102,8 +101,8 @@ public class BannerStrip : OverlayScreen
         Position = position;
         Advert = advert;
         _tap = onTap;
-        _icon!.sprite = Art.Get(advert.Icon);
-        _icon.color = _icon.sprite is null ? Palette.Sun : Color.White;
+        _icon!.sprite = Kit.Art(advert.Icon);
+        _icon.color = _icon.sprite is null ? KitColors.Sun : Color.White;
         if (_title is not null) _title.text = advert.Title;
         if (_tagline is not null) _tagline.text = advert.Tagline;
         Place((RectTransform)transform, position);

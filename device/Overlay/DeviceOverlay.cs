@@ -17,7 +17,6 @@ public sealed class DeviceOverlay : Behaviour
     /// <summary>The name of the overlay's root object.</summary>
     public const string RootName = "DeviceOverlay";
 
-    [NotCopied] internal DeviceArt Art = new();
     [NotCopied] private float _pausedScale = -1;
 
     public BannerStrip Banner { get; private set; } = null!;
@@ -36,6 +35,7 @@ public sealed class DeviceOverlay : Behaviour
     /// <summary>Builds the overlay (with the splash showing) and keeps it across scene loads.</summary>
     internal static DeviceOverlay Build(string appName, string pageFooter)
     {
+        Resources.AddProvider(Pictures);
         var canvas = Make.Canvas(RootName, RenderMode.ScreenSpaceOverlay, SortingOrder);
         var scaler = canvas.GetComponent<CanvasScaler>()!;
         scaler.referenceResolution = new System.Numerics.Vector2(1920, 1080);
@@ -55,6 +55,15 @@ public sealed class DeviceOverlay : Behaviour
         DontDestroyOnLoad(canvas.gameObject);
         return overlay;
     }
+
+    /// <summary>
+    /// The overlay's own pictures (assets/sprites/Device, and the launcher's sunrise and word-mark the native
+    /// splash shows), answered even in a run whose game pictures are not loaded from their files (the services'
+    /// own tests): the screens build them with the scene kit like any scene.
+    /// </summary>
+    private static object? Pictures(string path, Type wanted)
+        => path.StartsWith("Device/", StringComparison.Ordinal) || path is NativeSplash.BackgroundPicture or NativeSplash.TitlePicture
+            ? SvgSprites.Provide(path, wanted) : null;
 
     /// <summary>The screens that answer Back, topmost first.</summary>
     private IEnumerable<OverlayScreen> BackOrder()

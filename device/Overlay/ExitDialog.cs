@@ -17,13 +17,12 @@ public sealed class ExitDialog : OverlayScreen
     internal static ExitDialog Build(DeviceOverlay overlay, Transform parent)
     {
         var dialog = Create<ExitDialog>(overlay, parent, "DeviceExitDialog");
-        var art = overlay.Art;
         var panel = dialog.DialogPanel(PanelSize, "Device/PanelDialog");
-        Ui.Picture(art, Ui.Rect("Door", panel, new Vector2(0, 160), new Vector2(150, 150)), "Device/IconDoor", Palette.Sun);
-        Ui.Label(Ui.Rect("Question", panel, new Vector2(0, 20), new Vector2(860, 110)), Question, 72, Palette.Ink, bold: true);
+        Kit.Picture(Kit.Rect("Door", panel, new Vector2(0, 160), new Vector2(150, 150)), "Device/IconDoor", KitColors.Sun);
+        Kit.Label(Kit.Rect("Question", panel, new Vector2(0, 20), new Vector2(860, 110)), Question, 72, KitColors.Ink, bold: true);
         // the buttons keep a finger's breadth of panel below them, clear of its rim and shadow
-        Ui.Button(art, "ExitYes", panel, "Yes", ButtonLook.Yes, new Vector2(-230, -150), Ui.WideButton, dialog.AnswerYes);
-        Ui.Button(art, "ExitNo", panel, "No", ButtonLook.No, new Vector2(230, -150), Ui.WideButton, dialog.AnswerNo);
+        Ui.Button("ExitYes", panel, "Yes", ButtonLook.Yes, new Vector2(-230, -150), Ui.WideButton, dialog.AnswerYes);
+        Ui.Button("ExitNo", panel, "No", ButtonLook.No, new Vector2(230, -150), Ui.WideButton, dialog.AnswerNo);
         return dialog;
     }
 

@@ -66,30 +66,29 @@ public sealed class GrownUpCheck : OverlayScreen
     internal static GrownUpCheck Build(DeviceOverlay overlay, Transform parent)
     {
         var check = Create<GrownUpCheck>(overlay, parent, "DeviceGrownUpCheck");
-        var art = overlay.Art;
         var panel = check.DialogPanel(WideSize, "Device/PanelLarge");
         check._panel = panel;
 
         // left: what is asked, the answer so far, and the way out
         const float left = -330;
-        Ui.Picture(art, check.Part(Ui.Rect("Lock", panel, new Vector2(left - 330, 320), new Vector2(120, 120))), "Device/IconLock", Palette.Sun);
-        Ui.Label(check.Part(Ui.Rect("Title", panel, new Vector2(left + 60, 322), new Vector2(620, 90))), "For grown-ups", 60, Palette.Ink, bold: true);
-        check._reason = Ui.Label(check.Part(Ui.Rect("Reason", panel, new Vector2(left, 222), new Vector2(760, 64))), "", 36, Palette.Ink);
-        check._question = Ui.Label(check.Part(Ui.Rect("Question", panel, new Vector2(left, 116), new Vector2(700, 120))), "", 84, Palette.Ink, bold: true);
-        check._boxRow = Ui.Rect("Answer", panel, new Vector2(left, -50), new Vector2(AnswerDigits * 170, 170));
+        Kit.Picture(check.Part(Kit.Rect("Lock", panel, new Vector2(left - 330, 320), new Vector2(120, 120))), "Device/IconLock", KitColors.Sun);
+        Kit.Label(check.Part(Kit.Rect("Title", panel, new Vector2(left + 60, 322), new Vector2(620, 90))), "For grown-ups", 60, KitColors.Ink, bold: true);
+        check._reason = Kit.Label(check.Part(Kit.Rect("Reason", panel, new Vector2(left, 222), new Vector2(760, 64))), "", 36, KitColors.Ink);
+        check._question = Kit.Label(check.Part(Kit.Rect("Question", panel, new Vector2(left, 116), new Vector2(700, 120))), "", 84, KitColors.Ink, bold: true);
+        check._boxRow = Kit.Rect("Answer", panel, new Vector2(left, -50), new Vector2(AnswerDigits * 170, 170));
         check.Part(check._boxRow);
         for (int i = 0; i < AnswerDigits; i++)
         {
-            var box = Ui.Rect("Box" + (i + 1), check._boxRow, new Vector2((i - (AnswerDigits - 1) / 2f) * 170, 0), new Vector2(150, 170));
-            check._boxes[i] = Ui.Picture(art, box, "Device/AnswerBox", BoxColour);
-            check._digits[i] = Ui.Label(Ui.Fill("Digit", box, 8), "", 110, Palette.Ink, bold: true);
+            var box = Kit.Rect("Box" + (i + 1), check._boxRow, new Vector2((i - (AnswerDigits - 1) / 2f) * 170, 0), new Vector2(150, 170));
+            check._boxes[i] = Kit.Picture(box, "Device/AnswerBox", BoxColour);
+            check._digits[i] = Kit.Label(Kit.Fill("Digit", box, 8), "", 110, KitColors.Ink, bold: true);
             check._digits[i].raycastTarget = false;
         }
-        check._hint = Ui.Label(check.Part(Ui.Rect("Hint", panel, new Vector2(left, -188), new Vector2(780, 64))), TypeHint, 38, Palette.Ink);
-        check.Part((RectTransform)Ui.Button(art, "NotNow", panel, "Not now", ButtonLook.Plain, new Vector2(left, -316), Ui.WideButton, check.Cancel).transform);
+        check._hint = Kit.Label(check.Part(Kit.Rect("Hint", panel, new Vector2(left, -188), new Vector2(780, 64))), TypeHint, 38, KitColors.Ink);
+        check.Part((RectTransform)Ui.Button("NotNow", panel, "Not now", ButtonLook.Plain, new Vector2(left, -316), Ui.WideButton, check.Cancel).transform);
 
         // right: the keypad, 1 to 9 in rows, then Erase and 0
-        var pad = check.Part(Ui.Rect("Keypad", panel, new Vector2(400, 0), new Vector2(3 * KeySize.X + 2 * 22, 4 * KeySize.Y + 3 * 22)));
+        var pad = check.Part(Kit.Rect("Keypad", panel, new Vector2(400, 0), new Vector2(3 * KeySize.X + 2 * 22, 4 * KeySize.Y + 3 * 22)));
         for (int k = 0; k < 11; k++)
         {
             int row = k / 3, col = k % 3;
@@ -99,7 +98,7 @@ public sealed class GrownUpCheck : OverlayScreen
             if (k < 9) { int d = k + 1; name = "Key" + d; label = d.ToString(CultureInfo.InvariantCulture); click = () => check.Type(d); }
             else if (k == 9) { name = "KeyErase"; label = "Erase"; click = check.Erase; }
             else { name = "Key0"; label = "0"; click = () => check.Type(0); }
-            var key = Ui.Button(art, name, pad, label, ButtonLook.Answer, at, KeySize, click, fontSize: k == 9 ? 44 : 72);
+            var key = Ui.Button(name, pad, label, ButtonLook.Answer, at, KeySize, click, fontSize: k == 9 ? 44 : 72);
             key.gameObject.AddComponent<PressSquash>();
             check._keys.Add(key);
         }
@@ -174,7 +173,7 @@ public sealed class GrownUpCheck : OverlayScreen
         _typed = "";
         _wrongFor = 0;
         ShowTyped();
-        SetHint(TypeHint, Palette.Ink);
+        SetHint(TypeHint, KitColors.Ink);
     }
 
     private void Type(int digit)

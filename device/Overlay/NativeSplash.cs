@@ -34,17 +34,16 @@ public sealed class NativeSplash : OverlayScreen
         var splash = Create<NativeSplash>(overlay, parent, "DeviceSplash", shown: true);
         var root = splash.Root;
         splash._group = root.gameObject.AddComponent<CanvasGroup>();
-        var art = overlay.Art;
         // kept to its proportions at every window shape, exactly as the splash scene lays it out, so the
         // change from this picture to the game's own splash is seen only as its progress bar appearing
-        var background = Ui.Fill("Background", root);
-        Ui.Picture(art, background, BackgroundPicture, SplashSky, takesTouches: true);
+        var background = Kit.Fill("Background", root);
+        Kit.Picture(background, BackgroundPicture, SplashSky, takesTouches: true);
         background.gameObject.AddComponent<CoverFit>();
         var content = Kit.Content(root).transform;
-        var title = Ui.Picture(art, Ui.Rect("Title", content, new Vector2(0, 90), new Vector2(1200, 620)), TitlePicture, SplashSky);
+        var title = Kit.Picture(Kit.Rect("Title", content, new Vector2(0, 90), new Vector2(1200, 620)), TitlePicture, SplashSky);
         title.preserveAspect = title.sprite is not null;
         // without the word-mark's picture the name is written out instead
-        var name = Ui.Label(Ui.Fill("Name", title.rectTransform, 60), appName, 120, Palette.Ink, bold: true);
+        var name = Kit.Label(Kit.Fill("Name", title.rectTransform, 60), appName, 120, KitColors.Ink, bold: true);
         name.gameObject.SetActive(title.sprite is null);
         return splash;
     }

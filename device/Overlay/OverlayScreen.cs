@@ -45,7 +45,7 @@ public abstract class OverlayScreen : Behaviour
     /// </summary>
     internal static T Create<T>(DeviceOverlay overlay, Transform parent, string name, bool shown = false) where T : OverlayScreen, new()
     {
-        var root = Ui.Fill(name, parent);
+        var root = Kit.Fill(name, parent);
         root.gameObject.SetActive(shown);
         var screen = root.gameObject.AddComponent<T>();
         screen.overlay = overlay;
@@ -58,10 +58,10 @@ public abstract class OverlayScreen : Behaviour
     /// </summary>
     internal RectTransform DialogPanel(Vector2 size, string picture, float margin = 30)
     {
-        Ui.Backdrop(Root, Palette.Dim);
-        var panel = Ui.Rect("Panel", Root, Vector2.Zero, size);
+        Kit.Backdrop(Root, KitColors.Dim);
+        var panel = Kit.Rect("Panel", Root, Vector2.Zero, size);
         panel.gameObject.AddComponent<FitInside>().margin = margin;
-        Ui.Picture(Art, panel, picture, Palette.Cream, takesTouches: true);
+        Kit.Picture(panel, picture, KitColors.Cream, takesTouches: true);
         return panel;
     }
 
@@ -125,7 +125,4 @@ public abstract class OverlayScreen : Behaviour
         _pop.Leaving = false;
         gameObject.SetActive(false);
     }
-
-    /// <summary>The overlay's pictures.</summary>
-    internal DeviceArt Art => overlay?.Art ?? throw new InvalidOperationException("The screen is not on an overlay");
 }

@@ -26,11 +26,10 @@ public sealed class PageScreen : OverlayScreen
     {
         var screen = Create<PageScreen>(overlay, parent, "DevicePages");
         var root = screen.Root;
-        var art = overlay.Art;
-        Ui.Picture(art, Ui.Fill("Background", root), "Device/PageBackground", Palette.Cream, takesTouches: true);
+        Kit.Picture(Kit.Fill("Background", root), "Device/PageBackground", KitColors.Cream, takesTouches: true);
         // the header band keeps its proportions: it is cut at the sides, never squeezed
-        var header = Ui.Area("Header", root, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -TitleBand), Vector2.Zero);
-        var band = Ui.Picture(art, Ui.Fill("Band", header), "Device/PageHeader", Palette.Sky);
+        var header = Kit.Area("Header", root, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -TitleBand), Vector2.Zero);
+        var band = Kit.Picture(Kit.Fill("Band", header), "Device/PageHeader", KitColors.Sky);
         band.gameObject.AddComponent<CoverFit>();
 
         screen._pages[PageKind.Help] = screen.BuildHelp(root, footer);
@@ -39,7 +38,7 @@ public sealed class PageScreen : OverlayScreen
         screen._pages[PageKind.MoreGames] = screen.BuildMore(root);
         foreach (var page in screen._pages.Values) page.SetActive(false);
 
-        Ui.Button(art, "BackButton", root, PageTexts.BackButton, ButtonLook.Plain, new Vector2(260, -100), Ui.WideButton, screen.CloseNow, new Vector2(0f, 1f));
+        Ui.Button("BackButton", root, PageTexts.BackButton, ButtonLook.Plain, new Vector2(260, -100), Ui.WideButton, screen.CloseNow, new Vector2(0f, 1f));
         return screen;
     }
 
@@ -133,7 +132,7 @@ public sealed class PageScreen : OverlayScreen
 
     private static void Place(RectTransform card, Vector2 at, Vector2 size, float scale)
     {
-        card.anchorMin = card.anchorMax = Ui.Centre;
+        card.anchorMin = card.anchorMax = Kit.Centre;
         card.sizeDelta = size;
         card.anchoredPosition = at;
         card.localScale = new Vector3(scale, scale, 1);
@@ -141,16 +140,16 @@ public sealed class PageScreen : OverlayScreen
 
     private RectTransform NewPage(Transform root, string name, string title)
     {
-        var page = Ui.Fill(name, root);
-        _titles.Add(Ui.Area("Title", page, new Vector2(0, 1), new Vector2(1, 1), new Vector2(500, -170), new Vector2(-500, -30)));
-        Ui.Label(_titles[^1], title, 80, Palette.Ink, bold: true);
+        var page = Kit.Fill(name, root);
+        _titles.Add(Kit.Area("Title", page, new Vector2(0, 1), new Vector2(1, 1), new Vector2(500, -170), new Vector2(-500, -30)));
+        Kit.Label(_titles[^1], title, 80, KitColors.Ink, bold: true);
         return page;
     }
 
     /// <summary>The part of a page under its title.</summary>
     private RectTransform Body(RectTransform page, float bottom = 70)
     {
-        var body = Ui.Area("Body", page, Vector2.Zero, Vector2.One, new Vector2(110, bottom), new Vector2(-110, -TitleBand));
+        var body = Kit.Area("Body", page, Vector2.Zero, Vector2.One, new Vector2(110, bottom), new Vector2(-110, -TitleBand));
         _bodies.Add(body);
         return body;
     }
@@ -162,17 +161,17 @@ public sealed class PageScreen : OverlayScreen
         var tidy = Column(body, "TidyUp", HouseAdverts.TidyUp.Icon, HouseAdverts.TidyUp.Title, PageTexts.HelpTidyUp);
         var baby = Column(body, "Baby", HouseAdverts.Baby.Icon, HouseAdverts.Baby.Title, PageTexts.HelpBaby);
         _pairs.Add((tidy, baby, HelpCard, 0, 110));
-        Ui.Label(Ui.Area("Footer", page, Vector2.Zero, new Vector2(1, 0), new Vector2(110, 25), new Vector2(-110, 95)), footer, 32, Palette.Ink);
+        Kit.Label(Kit.Area("Footer", page, Vector2.Zero, new Vector2(1, 0), new Vector2(110, 25), new Vector2(-110, 95)), footer, 32, KitColors.Ink);
         return page.gameObject;
     }
 
     private RectTransform Column(RectTransform body, string name, string icon, string heading, string text)
     {
-        var column = Ui.Rect(name, body, Vector2.Zero, HelpCard);
-        Ui.Picture(Art, column, null, new Color(1, 1, 1, 0.72f));
-        Ui.Picture(Art, Ui.Rect("Icon", column, new Vector2(110, -100), new Vector2(150, 150), new Vector2(0, 1)), icon, Palette.Sun);
-        Ui.Label(Ui.Area("Heading", column, new Vector2(0, 1), new Vector2(1, 1), new Vector2(210, -170), new Vector2(-30, -30)), heading, 60, Palette.Ink, TextAnchor.MiddleLeft, bold: true);
-        Ui.Label(Ui.Area("Text", column, Vector2.Zero, Vector2.One, new Vector2(40, 30), new Vector2(-40, -200)), text, 40, Palette.Ink, TextAnchor.UpperLeft);
+        var column = Kit.Rect(name, body, Vector2.Zero, HelpCard);
+        Kit.Picture(column, (Sprite?)null, new Color(1, 1, 1, 0.72f));
+        Kit.Picture(Kit.Rect("Icon", column, new Vector2(110, -100), new Vector2(150, 150), new Vector2(0, 1)), icon, KitColors.Sun);
+        Kit.Label(Kit.Area("Heading", column, new Vector2(0, 1), new Vector2(1, 1), new Vector2(210, -170), new Vector2(-30, -30)), heading, 60, KitColors.Ink, TextAnchor.MiddleLeft, bold: true);
+        Kit.Label(Kit.Area("Text", column, Vector2.Zero, Vector2.One, new Vector2(40, 30), new Vector2(-40, -200)), text, 40, KitColors.Ink, TextAnchor.UpperLeft);
         return column;
     }
 
@@ -180,9 +179,9 @@ public sealed class PageScreen : OverlayScreen
     {
         var page = NewPage(root, name, title);
         var body = Body(page);
-        Ui.Picture(Art, body, null, new Color(1, 1, 1, 0.72f));
-        Ui.Picture(Art, Ui.Rect("Icon", body, new Vector2(-110, -100), new Vector2(150, 150), new Vector2(1, 1)), icon, Palette.Sun);
-        Ui.Label(Ui.Area("Text", body, Vector2.Zero, Vector2.One, new Vector2(50, 40), new Vector2(-230, -40)), text, 44, Palette.Ink, TextAnchor.UpperLeft);
+        Kit.Picture(body, (Sprite?)null, new Color(1, 1, 1, 0.72f));
+        Kit.Picture(Kit.Rect("Icon", body, new Vector2(-110, -100), new Vector2(150, 150), new Vector2(1, 1)), icon, KitColors.Sun);
+        Kit.Label(Kit.Area("Text", body, Vector2.Zero, Vector2.One, new Vector2(50, 40), new Vector2(-230, -40)), text, 44, KitColors.Ink, TextAnchor.UpperLeft);
         return page.gameObject;
     }
 
@@ -190,7 +189,7 @@ public sealed class PageScreen : OverlayScreen
     {
         var page = NewPage(root, "MoreGames", PageTexts.MoreTitle);
         var body = Body(page, bottom: 50);
-        Ui.Label(Ui.Area("Intro", body, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -70), new Vector2(0, 0)), PageTexts.MoreIntro, 44, Palette.Ink);
+        Kit.Label(Kit.Area("Intro", body, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -70), new Vector2(0, 0)), PageTexts.MoreIntro, 44, KitColors.Ink);
         var tidy = Card(body, "TidyUp", HouseAdverts.TidyUp);
         var baby = Card(body, "Baby", HouseAdverts.Baby);
         _pairs.Add((tidy, baby, GameCard, 90, 50));
@@ -199,13 +198,13 @@ public sealed class PageScreen : OverlayScreen
 
     private RectTransform Card(RectTransform body, string name, HouseAdvert advert)
     {
-        var card = Ui.Rect(name, body, Vector2.Zero, GameCard);
-        Ui.Picture(Art, card, null, new Color(1, 1, 1, 0.72f));
-        var picture = Ui.Picture(Art, Ui.Area("Picture", card, new Vector2(0, 1), new Vector2(1, 1), new Vector2(60, -290), new Vector2(-60, -20)), advert.Picture, Palette.Sun);
+        var card = Kit.Rect(name, body, Vector2.Zero, GameCard);
+        Kit.Picture(card, (Sprite?)null, new Color(1, 1, 1, 0.72f));
+        var picture = Kit.Picture(Kit.Area("Picture", card, new Vector2(0, 1), new Vector2(1, 1), new Vector2(60, -290), new Vector2(-60, -20)), advert.Picture, KitColors.Sun);
         picture.preserveAspect = true;
-        Ui.Label(Ui.Area("Title", card, new Vector2(0, 1), new Vector2(1, 1), new Vector2(30, -370), new Vector2(-30, -295)), advert.Title, 58, Palette.Ink, bold: true);
-        Ui.Label(Ui.Area("About", card, Vector2.Zero, Vector2.One, new Vector2(40, 160), new Vector2(-40, -375)), advert.About, 34, Palette.Ink, TextAnchor.UpperCenter);
-        Ui.Button(Art, "StoreButton", card, PageTexts.StoreButton, ButtonLook.Plain, new Vector2(0, 85), Ui.WideButton, () => OpenStore(advert), new Vector2(0.5f, 0f));
+        Kit.Label(Kit.Area("Title", card, new Vector2(0, 1), new Vector2(1, 1), new Vector2(30, -370), new Vector2(-30, -295)), advert.Title, 58, KitColors.Ink, bold: true);
+        Kit.Label(Kit.Area("About", card, Vector2.Zero, Vector2.One, new Vector2(40, 160), new Vector2(-40, -375)), advert.About, 34, KitColors.Ink, TextAnchor.UpperCenter);
+        Ui.Button("StoreButton", card, PageTexts.StoreButton, ButtonLook.Plain, new Vector2(0, 85), Ui.WideButton, () => OpenStore(advert), new Vector2(0.5f, 0f));
         return card;
     }
 

@@ -35,24 +35,23 @@ public sealed class RewardVideoScreen : AdvertScreen
     internal static RewardVideoScreen Build(DeviceOverlay overlay, Transform parent)
     {
         var screen = Build<RewardVideoScreen>(overlay, parent, "DeviceRewardVideo", "SkipButton", out _);
-        var art = overlay.Art;
         var root = screen.Root;
 
-        var countdown = Ui.Rect("Countdown", root, new Vector2(130, 130), new Vector2(180, 180), new Vector2(0f, 0f));
+        var countdown = Kit.Rect("Countdown", root, new Vector2(130, 130), new Vector2(180, 180), new Vector2(0f, 0f));
         screen._countdown = countdown.gameObject;
-        Ui.Picture(art, countdown, "Device/CountdownBack", Palette.Cream);
-        screen._ring = Ui.Picture(art, Ui.Fill("Ring", countdown), "Device/CountdownRing", Palette.Leaf);
+        Kit.Picture(countdown, "Device/CountdownBack", KitColors.Cream);
+        screen._ring = Kit.Picture(Kit.Fill("Ring", countdown), "Device/CountdownRing", KitColors.Leaf);
         screen._ring.type = Image.Type.Filled;
         screen._ring.fillMethod = Image.FillMethod.Radial360;
         screen._ring.fillOrigin = (int)Image.Origin360.Top;
-        screen._count = Ui.Label(Ui.Fill("Seconds", countdown, 30), "", 72, Palette.Ink, bold: true);
+        screen._count = Kit.Label(Kit.Fill("Seconds", countdown, 30), "", 72, KitColors.Ink, bold: true);
 
-        var endCard = Ui.Rect("EndCard", root, new Vector2(0, -20), new Vector2(1000, 560));
+        var endCard = Kit.Rect("EndCard", root, new Vector2(0, -20), new Vector2(1000, 560));
         screen._endCard = endCard.gameObject;
-        Ui.Picture(art, endCard, "Device/PanelDialog", Palette.Cream, takesTouches: true);
-        Ui.Picture(art, Ui.Rect("Star", endCard, new Vector2(0, 145), new Vector2(170, 170)), "Device/IconStar", Palette.Sun);
-        Ui.Label(Ui.Rect("Message", endCard, new Vector2(0, -5), new Vector2(900, 90)), RewardText, 56, Palette.Ink, bold: true);
-        Ui.Button(art, "RewardClose", endCard, "Close", ButtonLook.Yes, new Vector2(0, -170), Ui.WideButton, screen.CloseNow);
+        Kit.Picture(endCard, "Device/PanelDialog", KitColors.Cream, takesTouches: true);
+        Kit.Picture(Kit.Rect("Star", endCard, new Vector2(0, 145), new Vector2(170, 170)), "Device/IconStar", KitColors.Sun);
+        Kit.Label(Kit.Rect("Message", endCard, new Vector2(0, -5), new Vector2(900, 90)), RewardText, 56, KitColors.Ink, bold: true);
+        Ui.Button("RewardClose", endCard, "Close", ButtonLook.Yes, new Vector2(0, -170), Ui.WideButton, screen.CloseNow);
         screen._endCard.SetActive(false);
 
         return screen;

@@ -38,9 +38,9 @@ public sealed class ToastShelf : OverlayScreen
         shelf._group = root.gameObject.AddComponent<CanvasGroup>();
         shelf._group.blocksRaycasts = false;
         shelf._group.interactable = false;
-        shelf._pill = Ui.Rect("Pill", root, new Vector2(0, 250), new Vector2(900, 110), new Vector2(0.5f, 0f));
-        Ui.Picture(overlay.Art, shelf._pill, null, new Color(0.18f, 0.11f, 0.07f, 0.88f));
-        shelf._text = Ui.Label(Ui.Fill("Message", shelf._pill, 12), "", 44, Palette.Cream, bold: true);
+        shelf._pill = Kit.Rect("Pill", root, new Vector2(0, 250), new Vector2(900, 110), new Vector2(0.5f, 0f));
+        Kit.Picture(shelf._pill, (Sprite?)null, new Color(0.18f, 0.11f, 0.07f, 0.88f));
+        shelf._text = Kit.Label(Kit.Fill("Message", shelf._pill, 12), "", 44, KitColors.Cream, bold: true);
         return shelf;
     }
 

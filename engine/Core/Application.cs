@@ -12,9 +12,13 @@ public static class Application
     /// <summary>Handles <see cref="OpenURL"/>; the platform supplies it. Without one the request is logged.</summary>
     public static Action<string>? UrlHandler { get; set; }
 
-    public static string platform { get; set; } = OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : "OSX";
-    public static string identifier { get; set; } = "com.tovik.kidsbundle";
-    public static string version { get; set; } = "1.0.0";
+    public static string platform { get; set; } = ThisPlatform;
+    public static string identifier { get; set; } = Identifier;
+    public static string version { get; set; } = Version;
+
+    private const string Identifier = "com.tovik.kidsbundle", Version = "1.0.0";
+    private static string ThisPlatform => OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : "OSX";
+
     public static bool isPlaying => true;
     /// <summary>The system language as a two-letter code.</summary>
     public static string systemLanguage { get; set; } = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
@@ -35,6 +39,9 @@ public static class Application
 
     internal static void Reset()
     {
+        platform = ThisPlatform;
+        identifier = Identifier;
+        version = Version;
         systemLanguage = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
         QuitRequested = false;
         QuitHandler = null;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Shorthands for building scene objects in code, as scene builders and tests do.</summary>
+/// <summary>A scene's camera and canvas, built in code as scene builders and tests do (the scene kit, <see cref="Kit"/>, builds what goes on a canvas).</summary>
 public static class Make
 {
     /// <summary>An orthographic main camera at (0, 0, -10) showing 10 world units top to bottom.</summary>
@@ -23,28 +23,5 @@ public static class Make
         c.sortingOrder = sortingOrder;
         go.AddComponent<CanvasScaler>();
         return c;
-    }
-
-    /// <summary>A UI object under <paramref name="parent"/>, centred on its anchor point.</summary>
-    public static RectTransform UI(string name, Transform parent, Vector2 anchoredPosition, Vector2 size, Vector2? anchor = null)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.layer = 5;
-        var rt = (RectTransform)go.transform;
-        var a = anchor ?? new Vector2(0.5f, 0.5f);
-        rt.anchorMin = a; rt.anchorMax = a;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = anchoredPosition;
-        return rt;
-    }
-
-    /// <summary>A UI object that fills its parent.</summary>
-    public static RectTransform Stretched(string name, Transform parent)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.layer = 5;
-        var rt = (RectTransform)go.transform;
-        rt.Stretch();
-        return rt;
     }
 }

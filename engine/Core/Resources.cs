@@ -31,8 +31,11 @@ public static class Resources
         Templates.Remove(path);
     }
 
-    /// <summary>Adds a provider asked for paths that are not registered; it returns null when it has nothing.</summary>
-    public static void AddProvider(Func<string, Type, object?> provider) => Providers.Add(provider);
+    /// <summary>Adds a provider asked for paths that are not registered; it returns null when it has nothing. One added twice is asked once.</summary>
+    public static void AddProvider(Func<string, Type, object?> provider)
+    {
+        if (!Providers.Contains(provider)) Providers.Add(provider);
+    }
 
     /// <summary>The asset at the path as T (a template's root object or its component), or null.</summary>
     public static T? Load<T>(string path) where T : class

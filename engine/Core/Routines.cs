@@ -60,7 +60,7 @@ internal static class Routines
     private static readonly List<Routine> Active = new();
     private static readonly List<Routine> Buffer = new();
 
-    internal static void Reset() => Active.Clear();
+    internal static void Reset() { Active.Clear(); Buffer.Clear(); }
 
     internal static int Count => Active.Count;
 
@@ -195,7 +195,7 @@ internal static class Invoker
     private static readonly List<Entry> Entries = new();
     private static readonly List<Entry> Buffer = new();
 
-    internal static void Reset() => Entries.Clear();
+    internal static void Reset() { Entries.Clear(); Buffer.Clear(); }
 
     internal static void Add(Behaviour owner, string method, float delay, float rate)
     {

@@ -70,9 +70,14 @@ public static class Runtime
     public static void Reset(int? seed)
     {
         Live.Clear(); LiveFixed.Clear(); LiveUpdate.Clear(); LiveLate.Clear(); StartQueue.Clear(); PendingWake.Clear(); DestroyQueue.Clear(); BuildTargets.Clear();
+        Buffer.Clear();
         _buildDepth = 0;
+        _liveDirty = false;
         CaughtExceptions = 0;
         RenderHook = null;
+        // a host chooses these for its run after the reset (the headless host of the tests rethrows, and is strict)
+        RethrowExceptions = false;
+        PersistentCall.Strict = false;
         Routines.Reset();
         Invoker.Reset();
         Time.Reset();
@@ -85,6 +90,9 @@ public static class Runtime
         Rng.Reset(seed);
         SvgSprites.ResetReports();
         AudioSystem.Reset();
+        HierarchyOrder.Reset();
+        Localization.Shared.ForgetListeners();
+        PaintCanvas.LogSink = null;
         Systems.Clear();
         BuiltInSystems.AddAll();
         foreach (var s in Systems) s.Reset();

@@ -70,6 +70,7 @@ public static class SceneManager
         if (_persistent is not null) MarkGone(_persistent);
         if (_templates is not null) MarkGone(_templates);
         Builders.Clear();
+        BackgroundLoadFrames = 3;
         Loaded.Clear();
         Background.Clear();
         _pending = null;

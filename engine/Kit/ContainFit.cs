@@ -89,7 +89,7 @@ public static partial class Kit
     public static ContainFit Content(Transform canvas, string name = "Content", float designBandBottom = 0, float bandBottom = 0,
         float designBandTop = 0, float bandTop = 0)
     {
-        var rt = Make.UI(name, canvas, Vector2.Zero, new Vector2(1920, 1080), new Vector2(0.5f, 0f));
+        var rt = Kit.Rect(name, canvas, Vector2.Zero, new Vector2(1920, 1080), new Vector2(0.5f, 0f));
         var fit = rt.gameObject.AddComponent<ContainFit>();
         fit.designBandBottom = designBandBottom;
         fit.bandBottom = bandBottom;

@@ -17,7 +17,11 @@ public static partial class Kit
     /// <summary>A UI object placed on <paramref name="anchor"/> of its parent (the centre by default).</summary>
     public static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size, Vector2? anchor = null, Vector2? pivot = null)
     {
-        var rt = Make.UI(name, parent, position, size, anchor);
+        var rt = NewRect(name, parent);
+        var a = anchor ?? Centre;
+        rt.anchorMin = a; rt.anchorMax = a;
+        rt.sizeDelta = size;
+        rt.anchoredPosition = position;
         if (pivot is { } p) rt.pivot = p;
         return rt;
     }
@@ -25,7 +29,8 @@ public static partial class Kit
     /// <summary>A UI object that fills its parent, less <paramref name="margin"/> on every side.</summary>
     public static RectTransform Fill(string name, Transform parent, float margin = 0)
     {
-        var rt = Make.Stretched(name, parent);
+        var rt = NewRect(name, parent);
+        rt.Stretch();
         if (margin != 0)
         {
             rt.offsetMin = new Vector2(margin, margin);
@@ -37,12 +42,20 @@ public static partial class Kit
     /// <summary>A UI object spanning part of its parent: anchors as fractions, offsets in canvas units.</summary>
     public static RectTransform Area(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
     {
-        var rt = Make.Stretched(name, parent);
+        var rt = NewRect(name, parent);
         rt.anchorMin = anchorMin;
         rt.anchorMax = anchorMax;
         rt.offsetMin = offsetMin;
         rt.offsetMax = offsetMax;
         return rt;
+    }
+
+    /// <summary>A new object on the UI layer with a rectangle transform.</summary>
+    private static RectTransform NewRect(string name, Transform parent)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        go.layer = 5;
+        return (RectTransform)go.transform;
     }
 
     // ---------------------------------------------------------------- pictures

@@ -39,7 +39,7 @@ public static partial class Kit
     public static PopUpParts PopUp<TMenu>(string name, Transform parent, Vector2 panelSize, string? panelSprite, Color panelFallback,
         string holderName = "AnimationHolder", string bodyName = "Body", Color? dim = null, PopUpContract? contract = null) where TMenu : Behaviour, new()
     {
-        var root = Make.Stretched(name, parent).gameObject;
+        var root = Kit.Fill(name, parent).gameObject;
         root.AddComponent<CanvasGroup>();
         var dimImage = Backdrop(root.transform, dim ?? KitColors.Dim, "Dim");
         var holder = Rect(holderName, root.transform, Vector2.Zero, panelSize);

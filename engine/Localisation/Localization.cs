@@ -40,6 +40,13 @@ public sealed class Localization
     public event Action<string>? LanguageChanged;
 
     /// <summary>
+    /// A new run: the listeners of the run that ended are dropped (their objects are gone). The tables stay
+    /// (the app reads them once at its start, a test when it sets up), and so does the language: the
+    /// grown-ups' choice takes back its own at a new run.
+    /// </summary>
+    public void ForgetListeners() => LanguageChanged = null;
+
+    /// <summary>
     /// The language used by <see cref="Get"/>: the override if one is set, otherwise the two-letter
     /// code of the system's UI culture. Setting null or "" removes the override.
     /// </summary>

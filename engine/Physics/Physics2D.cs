@@ -54,6 +54,8 @@ public static class Physics2D
         public override void Reset()
         {
             Colliders.Clear(); Contacts.Clear(); Now.Clear(); Array.Clear(IgnoreMatrix); Rigidbody2D.Live = 0;
+            StepColliders.Clear(); StepBounds.Clear(); StepBodies.Clear(); Ended.Clear(); Pairs.Clear();
+            SweepOrder = new int[SweepRoom]; BodyOrder = new int[SweepRoom]; SweepLeft = new float[SweepRoom]; BodyLeft = new float[SweepRoom];
             LayerMask.ResetNames();
         }
         public override void FixedStep() => Step();
@@ -79,8 +81,9 @@ public static class Physics2D
     private static readonly List<Rigidbody2D?> StepBodies = new();
     private static readonly Dictionary<(int, int), (Collider2D a, Collider2D b)> Now = new();
     private static readonly List<(int, int)> Ended = new();
-    private static int[] SweepOrder = new int[64], BodyOrder = new int[64];
-    private static float[] SweepLeft = new float[64], BodyLeft = new float[64];
+    private const int SweepRoom = 64;
+    private static int[] SweepOrder = new int[SweepRoom], BodyOrder = new int[SweepRoom];
+    private static float[] SweepLeft = new float[SweepRoom], BodyLeft = new float[SweepRoom];
 
     private static void AddPair(int i, int j)
     {

@@ -36,6 +36,9 @@ public static class HierarchyOrder
     /// <summary>Forgets the order so the next question rebuilds it (after objects moved in the hierarchy).</summary>
     public static void Invalidate() => _valid = false;
 
+    /// <summary>A new run: the last run's transforms are let go.</summary>
+    internal static void Reset() { Cache.Clear(); _valid = false; }
+
     private static void Rebuild()
     {
         Cache.Clear();

@@ -14,6 +14,8 @@ public class GameConfig : Behaviour
     /// <summary>The configuration object of the run.</summary>
     public static GameConfig? Instance { get; private set; }
 
+    static GameConfig() => Runtime.AfterReset += () => Instance = null;
+
     /// <summary>Bonus pick-ups are shown in the cleaning rooms ("bonus" &gt; 0).</summary>
     public bool BONUS { get; private set; }
 

@@ -99,6 +99,8 @@ public static partial class PlayFabSettings
 {
     private static string _segment = "";
 
+    static PlayFabSettings() => Runtime.AfterReset += () => _segment = "";
+
     /// <summary>
     /// The service's segment of all players: 16 upper-case hexadecimal digits, or "" when the service
     /// is not set up. Any other value is refused (logged) and the setting stays as it was.

@@ -102,8 +102,10 @@ public sealed class Snowflake
     /// <summary>Milliseconds since 1970-01-01 UTC.</summary>
     private static long TimeGen() => ServiceClock.UnixMilliseconds;
 
-    /// <summary>Back to the state of a fresh start (ids 0, no identifier made yet).</summary>
-    internal static void ResetState()
+    // a new run starts the generator afresh (ids 0, no identifier made yet); its ids carry the time, so they stay unique
+    static Snowflake() => Engine.Runtime.AfterReset += ResetState;
+
+    private static void ResetState()
     {
         lock (syncRoot)
         {

@@ -15,7 +15,6 @@ public class GrownUpChoicesTests : IDisposable
 
     public void Dispose()
     {
-        Velmar.VelmarClientFactory.ClearDesktopProviders();
         _host.Dispose();
     }
 

@@ -14,7 +14,6 @@ public class ItemStateTests : IDisposable
 
     public void Dispose()
     {
-        Velmar.VelmarClientFactory.ClearDesktopProviders();
         _host.Dispose();
     }
 

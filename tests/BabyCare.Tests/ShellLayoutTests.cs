@@ -66,7 +66,6 @@ public class ShellLayoutTests
 
         public Phone(int width, int height)
         {
-            VelmarClientFactory.ClearDesktopProviders();
             Host = new HeadlessHost(width, height);
             var config = Path.Combine(_root, "config");
             Directory.CreateDirectory(config);
@@ -82,7 +81,6 @@ public class ShellLayoutTests
         public void Dispose()
         {
             if (_device.IsInstalled) _device.Uninstall();
-            VelmarClientFactory.ClearDesktopProviders();
             Host.Dispose();
             try { Directory.Delete(_root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }

@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 
 namespace Brisko.Tests;
@@ -76,7 +77,7 @@ public class AllRoomsCatalogueTests
 
     private static ItemsMap Room(int room)
     {
-        ItemsData.ResetForRun();
+        Runtime.Reset();
         ItemsData.Init(room);
         return ItemsData.ActiveRoom;
     }

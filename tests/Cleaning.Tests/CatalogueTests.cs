@@ -1,3 +1,4 @@
+using Engine;
 namespace Brisko.Tests;
 
 public class CatalogueTests
@@ -5,7 +6,7 @@ public class CatalogueTests
     [Fact]
     public void Room_one_is_filled_once_per_run_and_becomes_the_active_room()
     {
-        ItemsData.ResetForRun();
+        Runtime.Reset();
         ItemsData.Init(1);
         ItemsData.Init(1);
         Assert.Equal(24, ItemsData.Room1.Count);

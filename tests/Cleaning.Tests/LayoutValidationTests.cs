@@ -32,7 +32,7 @@ public class LayoutValidationTests
     [MemberData(nameof(RoomsWithLayouts))]
     public void A_rooms_layout_fits_its_catalogue_and_every_window(int room)
     {
-        ItemsData.ResetForRun();
+        Runtime.Reset();
         ItemsData.Init(room);
         var map = ItemsData.ActiveRoom;
         var layout = RoomLayout.Load(room);

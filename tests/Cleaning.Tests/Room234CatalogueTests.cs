@@ -51,7 +51,7 @@ public class Room234CatalogueTests
 
     private static ItemsMap Room(int room)
     {
-        ItemsData.ResetForRun();
+        Runtime.Reset();
         ItemsData.Init(room);
         return ItemsData.ActiveRoom;
     }

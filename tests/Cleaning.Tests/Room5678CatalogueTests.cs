@@ -20,7 +20,7 @@ public class Room5678CatalogueTests
 
     private static ItemsMap Room(int room)
     {
-        ItemsData.ResetForRun();
+        Runtime.Reset();
         ItemsData.Init(room);
         return ItemsData.ActiveRoom;
     }

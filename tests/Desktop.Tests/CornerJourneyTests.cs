@@ -17,7 +17,6 @@ internal sealed class AppRun : IDisposable
 
     public AppRun(string? settings = null, int width = 1280, int height = 720)
     {
-        Velmar.VelmarClientFactory.ClearDesktopProviders();
         Folders = Tovik.App.UserFolders.For(_folder.Path);
         if (settings is not null)
         {
@@ -74,7 +73,6 @@ internal sealed class AppRun : IDisposable
     public void Dispose()
     {
         if (Device.IsInstalled) Device.Uninstall();
-        Velmar.VelmarClientFactory.ClearDesktopProviders();
         Time.timeScale = 1f;
         Host.Dispose();
         _folder.Dispose();

@@ -40,7 +40,7 @@ public class QuickClickTests
         {
             Make.MainCamera();
             var canvas = Make.Canvas("Canvas");
-            var rt = Make.UI("Target", canvas.transform, Vector2.Zero, new Vector2(600, 400));
+            var rt = Kit.Rect("Target", canvas.transform, Vector2.Zero, new Vector2(600, 400));
             var image = rt.gameObject.AddComponent<Image>();
             image.color = Color.FromHex("#FF8A6B");
             var button = rt.gameObject.AddComponent<Button>();

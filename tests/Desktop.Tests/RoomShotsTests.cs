@@ -24,7 +24,7 @@ public class RoomShotsTests
             data.Add(room, 1920, 1080);
             data.Add(room, 1024, 768);
         }
-        ItemsData.ResetForRun();
+        Runtime.Reset();
         return data;
     }
 

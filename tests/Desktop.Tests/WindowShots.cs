@@ -17,6 +17,17 @@ internal static class WindowShots
         Assert.True(saved && File.Exists(file), $"no picture {file}");
     }
 
+    /// <summary>Each picture has the window's size and at least <paramref name="colours"/> colours (a drawn screen, not a blank one).</summary>
+    public static void AssertDrawn(IEnumerable<string> files, int width, int height, int colours)
+    {
+        foreach (var file in files)
+        {
+            using var png = SKBitmap.Decode(file);
+            Assert.Equal((width, height), (png.Width, png.Height));
+            Assert.True(DistinctColours(png) > colours, $"{Path.GetFileName(file)}: too few colours for a drawn screen");
+        }
+    }
+
     /// <summary>How many different colours a sample of the picture's pixels has (a drawn scene has hundreds).</summary>
     public static int DistinctColours(SKBitmap png)
     {

@@ -89,7 +89,7 @@ public class AdvertTests
         var (client, log) = Make(Kind.Interstitial);
         var ad = (DesktopInterstitialAdClient)client;
         var gameButton = Engine.Make.Canvas("Canvas");
-        var under = Engine.Make.UI("PlayButton", gameButton.transform, System.Numerics.Vector2.Zero, new(400, 400)).gameObject.AddComponent<Button>();
+        var under = Engine.Kit.Rect("PlayButton", gameButton.transform, System.Numerics.Vector2.Zero, new(400, 400)).gameObject.AddComponent<Button>();
         under.gameObject.AddComponent<Image>();
         int gameTaps = 0;
         under.onClick.AddListener(() => gameTaps++);

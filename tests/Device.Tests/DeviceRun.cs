@@ -22,7 +22,6 @@ internal sealed class DeviceRun : IDisposable
 
     public DeviceRun(string? settingsJson = null, bool hideSplash = true, bool install = true)
     {
-        VelmarClientFactory.ClearDesktopProviders();
         Host = new HeadlessHost();
         _noAndroid = AndroidBridge.Use(null);
         Root = Path.Combine(Path.GetTempPath(), "device-test-" + Guid.NewGuid().ToString("N"));
@@ -106,7 +105,6 @@ internal sealed class DeviceRun : IDisposable
     public void Dispose()
     {
         if (Device is { IsInstalled: true }) Device.Uninstall();
-        VelmarClientFactory.ClearDesktopProviders();
         Time.timeScale = 1f;
         _noAndroid.Dispose();
         Host.Dispose();

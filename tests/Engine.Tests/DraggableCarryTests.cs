@@ -163,7 +163,7 @@ public class DraggableCarryTests
                 rt.position = new Vector3(0, 0, 5);
                 rt.localScale = new Vector3(0.01f, 0.01f, 1);
             }
-            var piece = Make.UI("Piece", canvas.transform, new Vector2(-200, 100), new Vector2(140, 140));
+            var piece = Kit.Rect("Piece", canvas.transform, new Vector2(-200, 100), new Vector2(140, 140));
             piece.gameObject.AddComponent<Image>();
             toy = piece.gameObject.AddComponent<Toy>();
         });

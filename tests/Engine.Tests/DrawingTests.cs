@@ -24,7 +24,7 @@ internal static class Draw
 
     public static Image ImageOn(Transform parent, string name, Vector2 pos, Vector2 size, Sprite? sprite = null)
     {
-        var img = Make.UI(name, parent, pos, size).gameObject.AddComponent<Image>();
+        var img = Kit.Rect(name, parent, pos, size).gameObject.AddComponent<Image>();
         img.sprite = sprite;
         return img;
     }
@@ -241,9 +241,9 @@ public class DrawOrderTests
         bar.type = Image.Type.Filled; bar.fillAmount = 0.3f;
         var dial = Draw.ImageOn(panel.transform, "dial", Vector2.Zero, new Vector2(100, 100), Draw.Sprite("dial"));
         dial.type = Image.Type.Filled; dial.fillMethod = Image.FillMethod.Radial360; dial.fillAmount = 0.6f;
-        var text = Make.UI("label", panel.transform, Vector2.Zero, new Vector2(300, 200)).gameObject.AddComponent<Text>();
+        var text = Kit.Rect("label", panel.transform, Vector2.Zero, new Vector2(300, 200)).gameObject.AddComponent<Text>();
         text.text = "a few words that wrap over more than one line";
-        var line = Make.UI("line", overlay.transform, Vector2.Zero, new Vector2(10, 10)).gameObject.AddComponent<UILineRenderer>();
+        var line = Kit.Rect("line", overlay.transform, Vector2.Zero, new Vector2(10, 10)).gameObject.AddComponent<UILineRenderer>();
         line.SetPoints(new[] { Vector2.Zero, new Vector2(100, 0), new Vector2(100, 100) });
         var cam = Make.Canvas("Cam", RenderMode.ScreenSpaceCamera);
         Draw.ImageOn(cam.transform, "cam-image", Vector2.Zero, new Vector2(100, 100));
@@ -492,7 +492,7 @@ public class ImageDrawingTests
     {
         var (host, canvas) = Screen1080();
         using var _ = host;
-        var rt = Make.Stretched("pic", canvas.transform);
+        var rt = Kit.Fill("pic", canvas.transform);
         var img = rt.gameObject.AddComponent<Image>();
         img.sprite = Draw.Sprite("pic", 300, 120);
         img.SetNativeSize();
@@ -504,9 +504,9 @@ public class ImageDrawingTests
     {
         var (host, canvas) = Screen1080();
         using var _ = host;
-        var outer = Make.Stretched("outer", canvas.transform);
+        var outer = Kit.Fill("outer", canvas.transform);
         outer.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
-        var inner = Make.Stretched("inner", outer);
+        var inner = Kit.Fill("inner", outer);
         var innerGroup = inner.gameObject.AddComponent<CanvasGroup>();
         innerGroup.alpha = 0.5f;
         var img = Draw.ImageOn(inner, "img", Vector2.Zero, new Vector2(100, 100), Draw.Sprite("pic"));
@@ -576,9 +576,9 @@ public class MaskTests
     {
         using var host = new HeadlessHost(1920, 1080);
         var canvas = Make.Canvas();
-        var outer = Make.UI("outer", canvas.transform, Vector2.Zero, new Vector2(200, 200));
+        var outer = Kit.Rect("outer", canvas.transform, Vector2.Zero, new Vector2(200, 200));
         outer.gameObject.AddComponent<Mask>();
-        var inner = Make.UI("inner", outer, new Vector2(100, 0), new Vector2(200, 200));
+        var inner = Kit.Rect("inner", outer, new Vector2(100, 0), new Vector2(200, 200));
         inner.gameObject.AddComponent<Mask>();
         Draw.ImageOn(inner, "deep", Vector2.Zero, new Vector2(100, 100));
         Draw.ImageOn(outer, "shallow", Vector2.Zero, new Vector2(10, 10));
@@ -598,7 +598,7 @@ public class LineDrawingTests
     {
         using var host = new HeadlessHost(1280, 720);   // 2/3 px per canvas unit
         var canvas = Make.Canvas();
-        var line = Make.UI("line", canvas.transform, new Vector2(300, 0), new Vector2(10, 10)).gameObject.AddComponent<UILineRenderer>();
+        var line = Kit.Rect("line", canvas.transform, new Vector2(300, 0), new Vector2(10, 10)).gameObject.AddComponent<UILineRenderer>();
         line.width = 30;
         line.color = Color.Blue;
         line.SetPoints(new[] { Vector2.Zero, new Vector2(150, 0) });
@@ -628,12 +628,12 @@ public class LineDrawingTests
     {
         using var host = new HeadlessHost(1920, 1080);
         var canvas = Make.Canvas();
-        var holder = Make.UI("holder", canvas.transform, Vector2.Zero, new Vector2(300, 300));
-        var line = Make.UI("line", holder, Vector2.Zero, new Vector2(10, 10)).gameObject.AddComponent<UILineRenderer>();
+        var holder = Kit.Rect("holder", canvas.transform, Vector2.Zero, new Vector2(300, 300));
+        var line = Kit.Rect("line", holder, Vector2.Zero, new Vector2(10, 10)).gameObject.AddComponent<UILineRenderer>();
         line.SetPoints(new[] { Vector2.Zero, new Vector2(100, 0) });
         var img = Draw.ImageOn(holder, "img", Vector2.Zero, new Vector2(100, 100), Draw.Sprite("pic"));
         img.type = Image.Type.Filled; img.fillMethod = Image.FillMethod.Horizontal; img.fillAmount = 0.5f;
-        var label = Make.UI("label", holder, Vector2.Zero, new Vector2(300, 100)).gameObject.AddComponent<Text>();
+        var label = Kit.Rect("label", holder, Vector2.Zero, new Vector2(300, 100)).gameObject.AddComponent<Text>();
         label.text = "hello";
 
         var copy = EngineObject.Instantiate(holder.gameObject, canvas.transform);

@@ -19,7 +19,7 @@ public class FrameAllocationTests
         Make.MainCamera();
         var canvas = Make.Canvas();
         for (int i = 0; i < 5; i++)
-            Make.UI("Button" + i, canvas.transform, new Vector2(i * 120, 0), new Vector2(100, 100)).gameObject.AddComponent<Image>();
+            Kit.Rect("Button" + i, canvas.transform, new Vector2(i * 120, 0), new Vector2(100, 100)).gameObject.AddComponent<Image>();
         var toy = new GameObject("Toy");
         toy.AddComponent<SpriteRenderer>();
         toy.AddComponent<CircleCollider2D>().isTrigger = true;
@@ -40,7 +40,7 @@ public class FrameAllocationTests
         Make.MainCamera();
         var canvas = Make.Canvas();
         for (int i = 0; i < 5; i++)
-            Make.UI("Button" + i, canvas.transform, new Vector2(i * 120, 300), new Vector2(100, 100)).gameObject.AddComponent<Image>();
+            Kit.Rect("Button" + i, canvas.transform, new Vector2(i * 120, 300), new Vector2(100, 100)).gameObject.AddComponent<Image>();
         var ball = Kit.WorldSprite("Ball", null, new Vector3(-3, 0, 0), null, KitColors.Red).gameObject;
         Kit.CircleTouch(ball);
         ball.AddComponent<Draggable>();

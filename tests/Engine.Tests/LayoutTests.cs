@@ -10,13 +10,13 @@ public class LayoutTests
     private static RectTransform Panel(Vector2 size)
     {
         var canvas = Make.Canvas();
-        return Make.UI("Panel", canvas.transform, Vector2.Zero, size);
+        return Kit.Rect("Panel", canvas.transform, Vector2.Zero, size);
     }
 
     private static RectTransform[] Children(RectTransform parent, int count, Vector2 size)
     {
         var kids = new RectTransform[count];
-        for (int i = 0; i < count; i++) kids[i] = Make.UI($"Child{i}", parent, Vector2.Zero, size);
+        for (int i = 0; i < count; i++) kids[i] = Kit.Rect($"Child{i}", parent, Vector2.Zero, size);
         return kids;
     }
 
@@ -175,7 +175,7 @@ public class LayoutTests
         Near(0, FromTopLeft(kids[1]).X);
         Near(110, FromTopLeft(kids[2]).X);
 
-        var added = Make.UI("Added", panel, Vector2.Zero, new Vector2(100, 50));
+        var added = Kit.Rect("Added", panel, Vector2.Zero, new Vector2(100, 50));
         host.Step();
         Near(220, FromTopLeft(added).X);
 
@@ -203,7 +203,7 @@ public class LayoutTests
     {
         using var host = new HeadlessHost();
         var panel = Panel(new Vector2(500, 800));
-        var content = Make.UI("Content", panel, Vector2.Zero, new Vector2(300, 10), new Vector2(0.5f, 1));
+        var content = Kit.Rect("Content", panel, Vector2.Zero, new Vector2(300, 10), new Vector2(0.5f, 1));
         content.pivot = new Vector2(0.5f, 1);
         var group = content.gameObject.AddComponent<VerticalLayoutGroup>();
         group.padding = new RectOffset(0, 0, 5, 5);
@@ -282,13 +282,13 @@ public class LayoutTests
         var panel = Panel(new Vector2(600, 600));
         var column = panel.gameObject.AddComponent<VerticalLayoutGroup>();
         column.spacing = 10;
-        var row = Make.UI("Row", panel, Vector2.Zero, new Vector2(1, 1));
+        var row = Kit.Rect("Row", panel, Vector2.Zero, new Vector2(1, 1));
         row.gameObject.AddComponent<HorizontalLayoutGroup>().spacing = 5;
         var fitter = row.gameObject.AddComponent<ContentSizeFitter>();
         fitter.horizontalFit = FitMode.PreferredSize;
         fitter.verticalFit = FitMode.PreferredSize;
         Children(row, 2, new Vector2(80, 40));
-        var below = Make.UI("Below", panel, Vector2.Zero, new Vector2(100, 100));
+        var below = Kit.Rect("Below", panel, Vector2.Zero, new Vector2(100, 100));
         host.Step();
 
         Assert.Equal(new Vector2(165, 40), row.rect.Size);
@@ -296,7 +296,7 @@ public class LayoutTests
         Near(50, FromTopLeft(below).Y);
 
         int rebuilds = LayoutRebuilder.RebuildCount;
-        Make.UI("Third", row, Vector2.Zero, new Vector2(80, 60));
+        Kit.Rect("Third", row, Vector2.Zero, new Vector2(80, 60));
         host.Step();
         Assert.Equal(new Vector2(250, 60), row.rect.Size);
         Near(70, FromTopLeft(below).Y);
@@ -312,7 +312,7 @@ public class LayoutTests
         var canvas = Make.Canvas();
         var scaler = canvas.GetComponent<CanvasScaler>()!;
         scaler.scaleWithScreenSize = false;
-        var strip = Make.Stretched("Strip", canvas.transform);
+        var strip = Kit.Fill("Strip", canvas.transform);
         var group = strip.gameObject.AddComponent<HorizontalLayoutGroup>();
         group.childControlWidth = true;
         group.childForceExpandWidth = true;

@@ -11,7 +11,7 @@ public class PaintEngineTests
         Make.MainCamera();
         var canvas = Make.Canvas();
         // 512 x 380 canvas units on a 1920 x 1080 screen: one canvas pixel per screen pixel
-        var rt = Make.UI("Paint", canvas.transform, Vector2.Zero, new Vector2(512, 380));
+        var rt = Kit.Rect("Paint", canvas.transform, Vector2.Zero, new Vector2(512, 380));
         var paint = rt.gameObject.AddComponent<PaintEngine>();
         paint.ReplaceTexture(512, 380, Color.White);
         return paint;
@@ -61,7 +61,7 @@ public class PaintEngineLineTests
         using var host = new HeadlessHost(1920, 1080);
         Make.MainCamera();
         var canvas = Make.Canvas();
-        var paint = Make.UI("Paint", canvas.transform, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(512, 380)).gameObject.AddComponent<PaintEngine>();
+        var paint = Kit.Rect("Paint", canvas.transform, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(512, 380)).gameObject.AddComponent<PaintEngine>();
         paint.ReplaceTexture(512, 380, Color.White);
         for (int y = 0; y < 380; y++) { paint.Canvas.SetPixel(255, y, Rgba32.Black); paint.Canvas.SetPixel(256, y, Rgba32.Black); }
         paint.SetCircularBrush(9, Color.Red);

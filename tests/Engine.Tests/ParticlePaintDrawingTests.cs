@@ -94,7 +94,7 @@ public class PaintDrawingTests
     {
         using var host = new HeadlessHost(1920, 1080);
         var canvas = Make.Canvas();
-        var rt = Make.UI("Paint", canvas.transform, new Vector2(100, 0), new Vector2(512, 380));
+        var rt = Kit.Rect("Paint", canvas.transform, new Vector2(100, 0), new Vector2(512, 380));
         rt.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
         var paint = rt.gameObject.AddComponent<PaintEngine>();
         paint.ReplaceTexture(256, 190, Color.White);

@@ -31,7 +31,7 @@ public class PointerTests
     {
         Make.MainCamera();
         var canvas = Make.Canvas();
-        var rt = Make.UI("Play", canvas.transform, Vector2.Zero, new Vector2(300, 200));
+        var rt = Kit.Rect("Play", canvas.transform, Vector2.Zero, new Vector2(300, 200));
         rt.gameObject.AddComponent<TouchArea>();
         var button = rt.gameObject.AddComponent<Button>();
         var clicks = new GameObject("Handlers").AddComponent<Clicks>();
@@ -48,7 +48,7 @@ public class PointerTests
         host.Tap(button.gameObject);
         Assert.Equal(1, clicks.Count);
 
-        var block = Make.Stretched("BlockAll", canvas.transform);
+        var block = Kit.Fill("BlockAll", canvas.transform);
         block.gameObject.AddComponent<TouchArea>();
         var group = block.gameObject.AddComponent<CanvasGroup>();
         host.Tap(button.gameObject);
@@ -79,8 +79,8 @@ public class PointerTests
         var corner = new Vector2(60, 60);
         ((RectTransform)under.transform).anchorMin = ((RectTransform)under.transform).anchorMax = Vector2.Zero;
         ((RectTransform)under.transform).anchoredPosition = corner;
-        var holder = Make.UI("Holder", canvas.transform, corner, new Vector2(300, 200), Vector2.Zero);
-        var rt = Make.UI("OnTop", holder, Vector2.Zero, new Vector2(300, 200));
+        var holder = Kit.Rect("Holder", canvas.transform, corner, new Vector2(300, 200), Vector2.Zero);
+        var rt = Kit.Rect("OnTop", holder, Vector2.Zero, new Vector2(300, 200));
         rt.gameObject.AddComponent<TouchArea>();
         var top = rt.gameObject.AddComponent<Button>();
         var topClicks = new GameObject("TopHandlers").AddComponent<Clicks>();
@@ -148,7 +148,7 @@ public class PointerTests
         Assert.Empty(backDrag.Events);
 
         var canvas = Make.Canvas();
-        Make.UI("Panel", canvas.transform, Vector2.Zero, new Vector2(400, 400)).gameObject.AddComponent<TouchArea>();
+        Kit.Rect("Panel", canvas.transform, Vector2.Zero, new Vector2(400, 400)).gameObject.AddComponent<TouchArea>();
         frontDrag.Events.Clear();
         host.Tap(new Vector2(960, 540));
         Assert.Empty(frontDrag.Events);

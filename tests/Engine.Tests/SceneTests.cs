@@ -137,7 +137,7 @@ public class SceneTests
         var root = GameObject.CreateUI("Root");
         var rr = (RectTransform)root.transform;
         rr.sizeDelta = new Vector2(400, 200);
-        var child = Make.Stretched("Fill", root.transform);
+        var child = Kit.Fill("Fill", root.transform);
         Assert.Equal(new Vector2(400, 200), child.rect.Size);
         child.offsetMin = new Vector2(10, 20);
         child.offsetMax = new Vector2(-30, -40);
@@ -147,7 +147,7 @@ public class SceneTests
         Assert.Equal(new Vector3(-190, -80, 0), corners[0]);
         Assert.Equal(new Vector3(170, 60, 0), corners[2]);
 
-        var corner = Make.UI("TopRight", root.transform, new Vector2(-50, -25), new Vector2(100, 50), new Vector2(1, 1));
+        var corner = Kit.Rect("TopRight", root.transform, new Vector2(-50, -25), new Vector2(100, 50), new Vector2(1, 1));
         Assert.Equal(new Vector3(150, 75, 0), corner.position);
     }
 }

@@ -22,7 +22,7 @@ public class ScrollTests
     {
         Make.MainCamera();
         var canvas = Make.Canvas();
-        var view = Make.UI("List", canvas.transform, Vector2.Zero, new Vector2(400, 500));
+        var view = Kit.Rect("List", canvas.transform, Vector2.Zero, new Vector2(400, 500));
         view.gameObject.AddComponent<TouchArea>();
         var scroll = view.gameObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
@@ -43,7 +43,7 @@ public class ScrollTests
         var buttons = new Button[items];
         for (int i = 0; i < items; i++)
         {
-            var item = Make.UI($"Item{i}", content, Vector2.Zero, new Vector2(0, 100));
+            var item = Kit.Rect($"Item{i}", content, Vector2.Zero, new Vector2(0, 100));
             item.gameObject.AddComponent<TouchArea>();
             buttons[i] = item.gameObject.AddComponent<Button>();
             buttons[i].onClick.AddPersistent(clicks, nameof(Clicks.Clicked), i);
@@ -198,7 +198,7 @@ public class ScrollTests
         using var host = new HeadlessHost();
         Make.MainCamera();
         var canvas = Make.Canvas();
-        var view = Make.UI("Strip", canvas.transform, Vector2.Zero, new Vector2(600, 200));
+        var view = Kit.Rect("Strip", canvas.transform, Vector2.Zero, new Vector2(600, 200));
         view.gameObject.AddComponent<TouchArea>();
         var scroll = view.gameObject.AddComponent<ScrollRect>();
         scroll.vertical = false;
@@ -212,7 +212,7 @@ public class ScrollTests
         group.spacing = 10;
         content.gameObject.AddComponent<ContentSizeFitter>().horizontalFit = FitMode.PreferredSize;
         scroll.content = content;
-        for (int i = 0; i < 8; i++) Make.UI($"Card{i}", content, Vector2.Zero, new Vector2(140, 180));
+        for (int i = 0; i < 8; i++) Kit.Rect($"Card{i}", content, Vector2.Zero, new Vector2(140, 180));
         host.Step();
 
         Assert.Equal(8 * 140 + 7 * 10, content.rect.Width, 3);   // 1190: 590 hidden
@@ -239,7 +239,7 @@ public class ScrollTests
         Assert.NotSame(list.Content, content);
         Assert.True(content.IsChildOf(copy.transform));
 
-        Make.UI("Extra", content, Vector2.Zero, new Vector2(0, 100));
+        Kit.Rect("Extra", content, Vector2.Zero, new Vector2(0, 100));
         host.Step();
         Assert.Equal(700f, content.rect.Height, 3);
         Assert.Equal(600f, list.Content.rect.Height, 3);

@@ -8,7 +8,7 @@ public class TextLayoutTests
 {
     private static Text Label(Canvas canvas, string s, Vector2 size, int fontSize = 40)
     {
-        var t = Make.UI("label", canvas.transform, Vector2.Zero, size).gameObject.AddComponent<Text>();
+        var t = Kit.Rect("label", canvas.transform, Vector2.Zero, size).gameObject.AddComponent<Text>();
         t.text = s;
         t.fontSize = fontSize;
         return t;

@@ -9,7 +9,7 @@ public class TweenTests
     private static CanvasGroup Group(float alpha)
     {
         var canvas = Make.Canvas();
-        var g = Make.UI("Dialog", canvas.transform, Vector2.Zero, new Vector2(400, 300)).gameObject.AddComponent<CanvasGroup>();
+        var g = Kit.Rect("Dialog", canvas.transform, Vector2.Zero, new Vector2(400, 300)).gameObject.AddComponent<CanvasGroup>();
         g.alpha = alpha;
         return g;
     }
@@ -72,7 +72,7 @@ public class TweenTests
         Assert.True(maxX > end.X + 0.05f, $"max x {maxX}");
         Assert.Equal(end, go.transform.position);
 
-        var rt = Make.UI("Group", Make.Canvas().transform, new Vector2(-1150, 0), new Vector2(500, 400));
+        var rt = Kit.Rect("Group", Make.Canvas().transform, new Vector2(-1150, 0), new Vector2(500, 400));
         rt.AnchorPosX(0f, 0.35f).SetEase(Ease.OutBack).SetUpdate(true);
         Time.timeScale = 0;
         host.RunFor(0.5f);
@@ -178,7 +178,7 @@ public class TweenTests
     {
         using var host = new HeadlessHost();
         var go = new GameObject("Cloud");
-        var image = Make.UI("Bubble", Make.Canvas().transform, Vector2.Zero, new Vector2(10, 10)).gameObject.AddComponent<TouchArea>();
+        var image = Kit.Rect("Bubble", Make.Canvas().transform, Vector2.Zero, new Vector2(10, 10)).gameObject.AddComponent<TouchArea>();
         int calls = 0;
         go.transform.Move(new Vector3(5, 0, 0), 1f).OnComplete(() => calls++);
         go.transform.Scale(3f, 1f).SetDelay(0.5f).OnComplete(() => calls++);
@@ -350,7 +350,7 @@ public class TweenTests
             var go = new GameObject("T" + i);
             go.transform.Move(new Vector3(i, 1, 0), 0.5f).SetLoops(-1, LoopType.Yoyo);
             go.transform.Scale(2f, 0.3f).SetLoops(-1, LoopType.Restart).SetEase(Ease.OutElastic);
-            Make.UI("I" + i, canvas.transform, Vector2.Zero, Vector2.One).gameObject.AddComponent<TouchArea>().Fade(0.2f, 0.4f).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
+            Kit.Rect("I" + i, canvas.transform, Vector2.Zero, Vector2.One).gameObject.AddComponent<TouchArea>().Fade(0.2f, 0.4f).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
         }
         var s = new GameObject("S").transform;
         Tweens.Sequence(s).Append(s.MoveX(1, 0.2f)).AppendCallback(() => { }).Append(s.MoveY(1, 0.2f)).SetLoops(-1, LoopType.Yoyo);

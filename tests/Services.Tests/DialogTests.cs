@@ -24,18 +24,18 @@ public class DialogTests : ServiceTest
             var dialog = GameObject.CreateUI("Confirm");
             ((RectTransform)dialog.transform).Stretch();
             var popup = dialog.AddComponent<RecordingPopup>();
-            var blur = Make.Stretched("Blur", dialog.transform).gameObject.AddComponent<TouchArea>();
+            var blur = Kit.Fill("Blur", dialog.transform).gameObject.AddComponent<TouchArea>();
             blur.color = Dim;
             popup.BackgroundBlur = blur;
-            popup.Group = Make.UI("Body", dialog.transform, Vector2.Zero, new Vector2(800, 600));
+            popup.Group = Kit.Rect("Body", dialog.transform, Vector2.Zero, new Vector2(800, 600));
             return dialog;
         });
         Resources.RegisterTemplate("Dialogs/Broken", () => GameObject.CreateUI("Broken"));
         LoadScene(_ =>
         {
             var canvas = Make.Canvas();
-            _root = Make.Stretched("Dialogs", canvas.transform).gameObject;
-            Make.Stretched("Hud", _root.transform);
+            _root = Kit.Fill("Dialogs", canvas.transform).gameObject;
+            Kit.Fill("Hud", _root.transform);
             _manager = new GameObject("DialogManager").AddComponent<DialogManager>();
             _manager._Root = _root;
             _manager._DialogProperties =
@@ -190,7 +190,7 @@ public class DialogTests : ServiceTest
     {
         Build();
         var first = _manager.GetDialog("confirm");
-        LoadScene(_ => { _manager._Root = Make.Stretched("Dialogs", Make.Canvas().transform).gameObject; }, "Next");
+        LoadScene(_ => { _manager._Root = Kit.Fill("Dialogs", Make.Canvas().transform).gameObject; }, "Next");
         Assert.True(first!.IsDestroyed);
         var again = _manager.GetDialog("confirm");
         Assert.NotNull(again);

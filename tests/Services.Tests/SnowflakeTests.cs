@@ -4,14 +4,6 @@ namespace Velmar.Tests;
 
 public class SnowflakeTests : ServiceTest
 {
-    public SnowflakeTests() => Snowflake.ResetState();
-
-    public override void Dispose()
-    {
-        Snowflake.ResetState();
-        base.Dispose();
-    }
-
     private void ClockAt(long unixMs) => Clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(unixMs);
 
     private static (long ms, long dc, long machine, long seq) Decode(long id)

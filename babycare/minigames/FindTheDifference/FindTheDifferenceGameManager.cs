@@ -18,6 +18,8 @@ public sealed class FindTheDifferenceGameManager : MiniGameManagerBase
 
     [NotCopied] public static FindTheDifferenceGameManager? Instance;
 
+    static FindTheDifferenceGameManager() => Runtime.AfterReset += () => Instance = null;
+
     public FindTheDifferenceData? m_data;
     public Sprite? selectorCircleSprite;
 

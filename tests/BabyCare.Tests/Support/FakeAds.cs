@@ -26,7 +26,6 @@ internal sealed class FakeAds : ISdkProxyClient, IRewardVideoAdClient
     public static FakeAds Install()
     {
         var ads = new FakeAds();
-        VelmarClientFactory.ClearDesktopProviders();
         VelmarClientFactory.DesktopSdkProxyClient = () => ads;
         VelmarClientFactory.DesktopRewardVideoAdClient = () => ads;
         return ads;

@@ -34,7 +34,6 @@ internal sealed class RoomRun : IDisposable
         int lastLevel = 1, string? prefsFolder = null, int seed = HeadlessHost.DefaultSeed,
         Func<Velmar.Common.IRewardVideoAdClient?>? videos = null)
     {
-        VelmarClientFactory.ClearDesktopProviders();
         Host = new HeadlessHost(width, height, prefsFolder, seed: seed);
         SvgSprites.Install();
         Room = room;
@@ -289,12 +288,10 @@ internal sealed class RoomRun : IDisposable
     public void Dispose()
     {
         Device?.Uninstall();
-        VelmarClientFactory.ClearDesktopProviders();
         Time.timeScale = 1f;
         _noAndroid?.Dispose();
         Host.Dispose();
-        GameData.ResetForRun();
-        ItemsData.ResetForRun();
+        Runtime.Reset();   // the room's class-wide state is not the next test's
         try { Directory.Delete(_root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -29,7 +29,6 @@ internal sealed class ShellRun : IDisposable
     public ShellRun(bool services = true, bool roomScene = true, bool launcher = true, DateTime? now = null,
         string? prefsFolder = null, string settingsJson = QuickSettings, int width = 1920, int height = 1080)
     {
-        VelmarClientFactory.ClearDesktopProviders();
         Host = new HeadlessHost(width, height, prefsFolder);
         Clock = new ManualClock(now ?? new DateTime(2026, 3, 10, 17, 0, 0));
         Engine.Clock.Provider = Clock;
@@ -140,7 +139,6 @@ internal sealed class ShellRun : IDisposable
     public void Dispose()
     {
         if (Device is { IsInstalled: true }) Device.Uninstall();
-        VelmarClientFactory.ClearDesktopProviders();
         Time.timeScale = 1f;
         Host.Dispose();
         try { if (Directory.Exists(_root)) Directory.Delete(_root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

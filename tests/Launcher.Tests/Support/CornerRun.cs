@@ -24,7 +24,6 @@ internal sealed class CornerRun : IDisposable
 
     public CornerRun(string? settingsJson = null, int width = 1920, int height = 1080, bool translations = false, bool art = true, string? root = null)
     {
-        VelmarClientFactory.ClearDesktopProviders();
         Root = root ?? Path.Combine(Path.GetTempPath(), "corner-test-" + Guid.NewGuid().ToString("N"));
         Config = Path.Combine(Root, "config");
         Data = Path.Combine(Root, "data");
@@ -158,7 +157,6 @@ internal sealed class CornerRun : IDisposable
     public void Dispose()
     {
         if (Device.IsInstalled) Device.Uninstall();
-        VelmarClientFactory.ClearDesktopProviders();
         Time.timeScale = 1f;
         _noAndroid.Dispose();
         Host.Dispose();

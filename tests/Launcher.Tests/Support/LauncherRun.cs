@@ -34,12 +34,11 @@ internal sealed class LauncherRun : IDisposable
     public LauncherRun(FakeSdk? sdk = null, int width = 1920, int height = 1080, string? prefsFolder = null,
         bool gameScenes = true, bool art = true)
     {
-        VelmarClientFactory.ClearDesktopProviders();
+        Host = new HeadlessHost(width, height, prefsFolder);
         Sdk = sdk;
         if (sdk is not null) VelmarClientFactory.DesktopSdkProxyClient = () => sdk;
         VelmarClientFactory.DesktopActivityMethod = ActivityCalls.Add;
         VelmarClientFactory.DesktopBannerAdClient = () => Banner;
-        Host = new HeadlessHost(width, height, prefsFolder);
         Audio = new RecordingAudio();
         AudioSystem.Backend = Audio;
         if (art)
@@ -90,7 +89,6 @@ internal sealed class LauncherRun : IDisposable
 
     public void Dispose()
     {
-        VelmarClientFactory.ClearDesktopProviders();
         Host.Dispose();
     }
 }

@@ -15,7 +15,6 @@ internal sealed class ServiceRun : IDisposable
 
     public ServiceRun(bool android = false)
     {
-        VelmarClientFactory.ClearDesktopProviders();
         Host = new HeadlessHost();
         if (android)
         {
@@ -58,7 +57,6 @@ internal sealed class ServiceRun : IDisposable
     public void Dispose()
     {
         _bridgeScope?.Dispose();
-        VelmarClientFactory.ClearDesktopProviders();
         Application.systemLanguage = _language;
         Time.timeScale = 1f;
         Host.Dispose();
