@@ -178,6 +178,7 @@ public class RoomShapeTests
         // every thing where it ends up once the room is tidy (some mended where they lie, some in a holder)
         run.Host.RunFor(5.5f);
         run.TidyRoom();
+        Assert.Equal(GameData.TotalTasks, GameData.CompletedTasks);
         foreach (var item in run.Items)
             if (item.GetComponent<SpriteRenderer>() is { enabled: true } picture) Keep(item.name + " where it was put", OnScreen(run, picture.bounds));
         foreach (var mended in run.Scene.roomWorld!.GetComponentsInChildren<SpriteRenderer>())
