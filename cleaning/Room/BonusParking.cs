@@ -70,7 +70,7 @@ public sealed class BonusParking : Behaviour
     protected override void LateUpdate()
     {
         if (manager == null || manager.transform_bonus == null) return;
-        if (_dirty && room != null && room.items.Count > 0) Park();
+        if (_dirty && room != null) Park();
         _time += Time.deltaTime;
         float bob = MathF.Sin(_time * MathF.PI * 2f / BobSeconds) * BobShare * Size;
         manager.transform_bonus.position = new Vector3(Spot.X, Spot.Y + bob, 0);

@@ -153,7 +153,10 @@ public sealed class RoomFit : Behaviour
         float halfW = ortho * w / h;
         float top = used.Top * sf * upp, right = used.Right * sf * upp, bottom = used.Bottom * sf * upp;
         float camX = Between(0, max.X - halfW + right, min.X + halfW);
-        float camY = Between(0, max.Y - ortho + top, min.Y + ortho - bottom);
+        // on a tall window the room stands just under the top row, with the floor and the tools below it,
+        // rather than in the middle of a plain wall
+        float highest = max.Y - ortho + top;
+        float camY = Between(below ? highest : 0, highest, min.Y + ortho - bottom);
         var free = (new Vector2(camX - halfW, camY - ortho + bottom), new Vector2(camX + halfW - right, camY + ortho - top));
         return new Framing(best, ortho, new Vector2(camX, camY), free, below, things);
     }
