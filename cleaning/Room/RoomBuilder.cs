@@ -182,8 +182,7 @@ public static class RoomBuilder
         room.psController = particles;
 
         // ---- the bonus pick-up (switched on by the room when the configuration allows it)
-        room.BonusManager = BuildBonus(out var path);
-        fit.bonusPath = path;
+        room.BonusManager = BuildBonus(fit, room);
 
         // ---- the interface
         var (canvas, menus) = CleaningShell.BuildCanvas();
@@ -253,7 +252,7 @@ public static class RoomBuilder
         return ps;
     }
 
-    private static BonusManager BuildBonus(out FxMoving path)
+    private static BonusManager BuildBonus(RoomFit fit, RoomScene room)
     {
         var managerObject = new GameObject(BonusName);
         managerObject.SetActive(false);
@@ -270,14 +269,20 @@ public static class RoomBuilder
         var touchOrder = touch.AddComponent<SpriteRenderer>();
         touchOrder.sortingLayerName = RoomLayers.Default;
         touchOrder.sortingOrder = -30000;
-        path = pickUp.AddComponent<FxMoving>();
+        // it waits at its parking spot instead of floating across the play (its mover stays off)
+        var path = pickUp.AddComponent<FxMoving>();
         path._Speed = 0.9f;
+        path.enabled = false;
         var manager = managerObject.AddComponent<BonusManager>();
         manager.transform_bonus = pickUp.transform;
         manager.icon_reward = icon;
         manager.fx_moving_bonus = path;
         manager.width_bonus = 1.6f;
         manager.height_bonus = 1.6f;
+        var parking = managerObject.AddComponent<BonusParking>();
+        parking.fit = fit;
+        parking.room = room;
+        parking.manager = manager;
         manager._BonusProperties = new List<BonusManager.BonusProperty>
         {
             new("hint", 2, Sized(UI + "ButtonHint", 1.15f), 50),

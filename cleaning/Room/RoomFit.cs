@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Velmar.Bonus.Fx;
 using Velmar.Utils;
 
 namespace Brisko;
@@ -36,7 +35,6 @@ public sealed class RoomFit : Behaviour
     public RoomHud? hud;
     public Canvas? canvas;
     public SpriteRenderer? floorBand;
-    public FxMoving? bonusPath;
     public RoomScene? room;
 
     /// <summary>The room's wall and floor colours, and the room y (room units) where the floor starts.</summary>
@@ -47,12 +45,19 @@ public sealed class RoomFit : Behaviour
     [NotCopied] private Vector2 _lastScreen = new(-1, -1);
     [NotCopied] private float _lastScale = -1;
     [NotCopied] private bool _lastBannerTop;
+    [NotCopied] private (Vector2 Min, Vector2 Max)? _things;
 
     /// <summary>The screen-fit factor now applied.</summary>
     public float Factor { get; private set; } = 1f;
 
     /// <summary>The layout of the interface now applied.</summary>
     public RoomHud.Mode Mode { get; private set; }
+
+    /// <summary>The framing now applied.</summary>
+    public Framing Framed { get; private set; }
+
+    /// <summary>Raised after each fit, once the room, its tools and the interface stand where the window has them.</summary>
+    public event Action? Fitted;
 
     protected override void LateUpdate()
     {
@@ -62,15 +67,30 @@ public sealed class RoomFit : Behaviour
         Apply();
     }
 
-    private static bool BannerTop => !(SdkProxyController.Instance != null && SdkProxyController.Instance.IsOppo);
+    /// <summary>True when the room's banner is at the top (everywhere but on the "oppo" channel).</summary>
+    internal static bool BannerTop => !(SdkProxyController.Instance != null && SdkProxyController.Instance.IsOppo);
 
-    /// <summary>The world box that must always be seen: the play area with the tool column on its left.</summary>
-    public static (Vector2 Min, Vector2 Max) Region(float d)
+    /// <summary>World units under the play area for the row of tools, when they go below it (tall windows).</summary>
+    public const float ToolRow = 2.1f;
+
+    /// <summary>
+    /// The world box that must always be seen (the room's core): the play area with the tool column on its
+    /// left, or with the row of tools below it (<paramref name="toolsBelow"/>, which leaves a tall window's
+    /// narrow width to the room).
+    /// </summary>
+    public static (Vector2 Min, Vector2 Max) Region(float d, bool toolsBelow = false, (Vector2 Min, Vector2 Max)? things = null)
     {
         float u = RoomLayout.RoomUnitsPerWorldUnit;
         var lo = RoomLayout.PlayMin - ThingsReach;
         var hi = RoomLayout.PlayMax + new Vector2(ThingsReach.X * 2, ThingsReach.Y * 0.5f);
-        var min = new Vector2(lo.X * d / u - ToolColumn, lo.Y * d / u);
+        // things drawn past the sides' margin widen it (up and down the margins already hold them, and a
+        // wide window is never short of width, so this only shows on a tall one)
+        if (things is { } t)
+        {
+            lo.X = MathF.Min(lo.X, t.Min.X);
+            hi.X = MathF.Max(hi.X, t.Max.X);
+        }
+        var min = new Vector2(lo.X * d / u - (toolsBelow ? 0 : ToolColumn), lo.Y * d / u - (toolsBelow ? ToolRow : 0));
         var max = new Vector2(hi.X * d / u, hi.Y * d / u);
         return (min, max);
     }
@@ -84,35 +104,61 @@ public sealed class RoomFit : Behaviour
         return MathF.Max(5f, MathF.Max(byWidth, byHeight));
     }
 
-    /// <summary>How the room is framed on a window: the interface's layout, the camera's size and centre, and the part of the world free of the interface.</summary>
-    public readonly record struct Framing(RoomHud.Mode Mode, float Ortho, Vector2 Centre, (Vector2 Min, Vector2 Max) Free);
+    /// <summary>
+    /// How the room is framed on a window: the interface's layout, the camera's size and centre, the part of
+    /// the world free of the interface, and whether the tools stand in a row below the room.
+    /// </summary>
+    public readonly record struct Framing(RoomHud.Mode Mode, float Ortho, Vector2 Centre, (Vector2 Min, Vector2 Max) Free, bool ToolsBelow = false,
+        (Vector2 Min, Vector2 Max)? Things = null)
+    {
+        /// <summary>The room's core on this window (see <see cref="Region"/>).</summary>
+        public (Vector2 Min, Vector2 Max) Core(float d) => Region(d, ToolsBelow, Things);
+
+        /// <summary>The world box the camera shows.</summary>
+        public (Vector2 Min, Vector2 Max) View(float w, float h)
+        {
+            float halfW = Ortho * w / Math.Max(1f, h);
+            return (new Vector2(Centre.X - halfW, Centre.Y - Ortho), new Vector2(Centre.X + halfW, Centre.Y + Ortho));
+        }
+    }
 
     /// <summary>
     /// The framing of a <paramref name="w"/> × <paramref name="h"/> pixel window whose canvas has the scale
-    /// <paramref name="sf"/>: of the interface's layouts the one that lets the room be biggest, the camera
-    /// just large enough to show <see cref="Region"/> clear of it, as near the middle as that allows.
+    /// <paramref name="sf"/>: of the interface's layouts and the two places of the tools the pair that lets
+    /// the room be biggest (the first of equals: the tools on the left, the counter down the right edge),
+    /// the camera just large enough to show <see cref="Region"/> clear of the interface, as near the middle
+    /// as that allows. <paramref name="things"/> (room units) is where the room's things are drawn, where
+    /// they start and where they go, when they reach past the play area's usual margin.
     /// </summary>
-    public static Framing Frame(float w, float h, float sf, bool bannerTop)
+    public static Framing Frame(float w, float h, float sf, bool bannerTop, (Vector2 Min, Vector2 Max)? things = null)
     {
         float d = RoomScene.ScreenFit(w, h);
-        var (min, max) = Region(d);
         var canvasSize = new Vector2(w / sf, h / sf);
         var best = RoomHud.Mode.Column;
+        bool below = false;
         float ortho = float.MaxValue;
-        foreach (var m in new[] { RoomHud.Mode.Column, RoomHud.Mode.Bottom })
+        foreach (bool toolsBelow in new[] { false, true })
         {
-            var ins = RoomHud.InsetsFor(m, canvasSize, bannerTop);
-            float o = OrthoFor(min, max, w, h, ins.Top * sf, ins.Right * sf, ins.Bottom * sf);
-            if (o < ortho - 1e-4f) { ortho = o; best = m; }
+            var (rmin, rmax) = Region(d, toolsBelow, things);
+            foreach (var m in RoomHud.ModesFor(canvasSize, bannerTop))
+            {
+                var ins = RoomHud.InsetsFor(m, canvasSize, bannerTop);
+                float o = OrthoFor(rmin, rmax, w, h, ins.Top * sf, ins.Right * sf, ins.Bottom * sf);
+                if (o < ortho - 1e-4f) { ortho = o; best = m; below = toolsBelow; }
+            }
         }
+        var (min, max) = Region(d, below, things);
         var used = RoomHud.InsetsFor(best, canvasSize, bannerTop);
         float upp = 2f * ortho / h;
         float halfW = ortho * w / h;
         float top = used.Top * sf * upp, right = used.Right * sf * upp, bottom = used.Bottom * sf * upp;
         float camX = Between(0, max.X - halfW + right, min.X + halfW);
-        float camY = Between(0, max.Y - ortho + top, min.Y + ortho - bottom);
+        // on a tall window the room stands just under the top row, with the floor and the tools below it,
+        // rather than in the middle of a plain wall
+        float highest = max.Y - ortho + top;
+        float camY = Between(below ? highest : 0, highest, min.Y + ortho - bottom);
         var free = (new Vector2(camX - halfW, camY - ortho + bottom), new Vector2(camX + halfW - right, camY + ortho - top));
-        return new Framing(best, ortho, new Vector2(camX, camY), free);
+        return new Framing(best, ortho, new Vector2(camX, camY), free, below, things);
     }
 
     /// <summary>The canvas scale of the 1920×1080 reference on a w × h window (width and height matched halfway).</summary>
@@ -138,11 +184,13 @@ public sealed class RoomFit : Behaviour
         if (imageBG != null) imageBG.localScale = scale;
         if (helpImageBG != null) helpImageBG.localScale = scale;
 
-        var frame = Frame(w, h, sf, bannerTop);
+        if (_things == null && room != null && room.items.Count > 0) _things = ThingsExtent(room.items, d);
+        var frame = Frame(w, h, sf, bannerTop, _things);
+        Framed = frame;
         Mode = frame.Mode;
         hud?.Apply(frame.Mode, new Vector2(w / sf, h / sf), bannerTop);
         float ortho = frame.Ortho, camX = frame.Centre.X, camY = frame.Centre.Y, halfW = ortho * w / h;
-        var (min, max) = Region(d);
+        var (min, max) = frame.Core(d);
         if (roomCamera != null)
         {
             roomCamera.orthographicSize = ortho;
@@ -150,10 +198,44 @@ public sealed class RoomFit : Behaviour
             roomCamera.backgroundColor = wall;
         }
 
-        PlaceTools(min, max);
+        if (frame.ToolsBelow) PlaceToolRow(min, max); else PlaceTools(min, max);
         PlaceFloor(d, camX, camY, halfW, ortho);
-        PlaceBonusPath(min.X + ToolColumn + 0.9f, frame.Free.Max.X - 0.9f, max.Y - 1.5f);
+        RoomBackdrop.Extend(room?.LevelBg, frame.View(w, h));
         RefreshHomes();
+        Fitted?.Invoke();
+    }
+
+    /// <summary>
+    /// Room units where the things are drawn, as they lie at the start (at the room's screen-fit factor
+    /// <paramref name="d"/>) and at their places: each picture's inscribed oval turned with it, so a round
+    /// stain turned on its anchor counts as round and a fork as long as it is.
+    /// </summary>
+    public static (Vector2 Min, Vector2 Max)? ThingsExtent(IEnumerable<Item> items, float d)
+    {
+        float toRoom = RoomLayout.RoomUnitsPerWorldUnit / MathF.Max(0.01f, d);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var item in items)
+        {
+            if (item == null || item.GetComponent<SpriteRenderer>() is not { sprite: { } sprite } picture) continue;
+            var scale = item.transform.lossyScale;
+            var size = sprite.worldSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+            float turn = item.transform.eulerAngles.Z * MathF.PI / 180f, c = MathF.Cos(turn), s = MathF.Sin(turn);
+            float a = size.X / 2f, b = size.Y / 2f;
+            var half = new Vector2(MathF.Sqrt(a * a * c * c + b * b * s * s), MathF.Sqrt(a * a * s * s + b * b * c * c));
+            var box = picture.bounds;
+            var centre = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
+            void Add(Vector2 at, Vector2 reach)
+            {
+                min = Vector2.Min(min, (at - reach) * toRoom);
+                max = Vector2.Max(max, (at + reach) * toRoom);
+            }
+            Add(centre, half);
+            var atEnd = half * MathF.Max(1f, item.endScaleFactor);
+            var offset = centre - new Vector2(item.transform.position.X, item.transform.position.Y);
+            if (item.EndPosition != null) Add(new Vector2(item.EndPosition.position.X, item.EndPosition.position.Y) + offset * item.endScaleFactor, atEnd);
+        }
+        return min.X <= max.X ? (min, max) : null;
     }
 
     /// <summary>The value nearest <paramref name="want"/> inside [lo, hi] (their middle when they cross).</summary>
@@ -178,6 +260,27 @@ public sealed class RoomFit : Behaviour
         }
     }
 
+    /// <summary>The tools in a row under the play area, as big as on a wide window, centred on the room.</summary>
+    private void PlaceToolRow(Vector2 min, Vector2 max)
+    {
+        if (toolPanel == null) return;
+        float y = min.Y + ToolRow / 2f;
+        float cx = (min.X + max.X) / 2f;
+        toolPanel.position = new Vector3(cx, y, 0);
+        int n = toolPanel.childCount;
+        float step = MathF.Min(SlotSize * 1.4f, (max.X - min.X) / Math.Max(1, n));
+        float size = MathF.Min(SlotSize, ToolRow * 0.92f);
+        for (int i = 0; i < n; i++)
+        {
+            var slot = toolPanel.GetChild(i);
+            slot.position = new Vector3(cx + step * (i - (n - 1) / 2f), y, 0);
+            var picture = slot.Find(RoomLayout.ToolMaskName(i + 1))?.gameObject.GetComponent<SpriteRenderer>()?.sprite;
+            float across = picture?.worldSize.X ?? 2f;
+            float s = size / MathF.Max(0.1f, across);
+            slot.localScale = new Vector3(s, s, 1);
+        }
+    }
+
     private void PlaceFloor(float d, float camX, float camY, float halfW, float ortho)
     {
         if (floorBand == null) return;
@@ -190,16 +293,6 @@ public sealed class RoomFit : Behaviour
         floorBand.transform.position = new Vector3(camX, bottom + height / 2f, 1f);
         floorBand.transform.localScale = new Vector3(width / MathF.Max(0.01f, across.X), height / MathF.Max(0.01f, across.Y), 1);
         floorBand.color = floor;
-    }
-
-    /// <summary>The bonus pick-up floats between the tools and the interface's right edge, over the room's upper part.</summary>
-    private void PlaceBonusPath(float left, float right, float y)
-    {
-        if (bonusPath == null) return;
-        bonusPath._PositionStart = new Vector3(left, y, 0);
-        bonusPath._PositionEnd = new Vector3(Math.Max(left + 1f, right), y, 0);
-        bonusPath._OffsetRandomUp = new Vector3(0, 0.5f, 0);
-        bonusPath._OffsetRandomDown = new Vector3(0, 1.5f, 0);
     }
 
     /// <summary>Things at rest learn where home is now; the drag limit follows the room.</summary>

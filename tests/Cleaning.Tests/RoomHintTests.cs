@@ -262,6 +262,7 @@ public class RoomHintTests
         Assert.True(run.Host.RunUntil(() => bonus.is_enabled_bonus, 1f));
         run.Host.RunFor(0.4f);
         bonus.fx_moving_bonus!.enabled = false;
+        bonus.GetComponent<BonusParking>()!.enabled = false;   // it waits at its parking spot otherwise
         var w = Camera.main!.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0));
         bonus.transform_bonus!.position = new Vector3(w.X, w.Y, bonus.transform_bonus.position.Z);
         return bonus;

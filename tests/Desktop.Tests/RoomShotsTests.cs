@@ -7,10 +7,12 @@ using Tovik.App;
 namespace Engine.Desktop.Tests;
 
 /// <summary>
-/// Every tidy-up room drawn in a real window at 16:9 and at 4:3: as it opens, with its hint showing, once a child has tidied it
-/// (the same scripted child as the room tests, playing headless between the pictures) with the end pop-up
-/// put aside, and with its end pop-up. The pictures are checked for being drawn rooms and for the tidy room
-/// looking different from the untidy one; set ROOM_SHOTS_DIR to keep them for a look.
+/// Every tidy-up room drawn in a real window at 16:9, 4:3, the shape of a 2340×1080 phone and portrait 1:2 (the
+/// shapes scaled to fit the test display), with the phone's banner and the bonus bubble: as it opens, under
+/// the pause pop-up, with its hint showing, once a child has tidied it (the same scripted child as the room
+/// tests, playing headless between the pictures) with the end pop-up put aside, and with its end pop-up; and
+/// the house map at the wide phone's shape. The pictures are checked for being drawn rooms and for the tidy
+/// room looking different from the untidy one; set ROOM_SHOTS_DIR to keep them for a look.
 /// </summary>
 public class RoomShotsTests
 {
@@ -23,6 +25,8 @@ public class RoomShotsTests
             if (ItemsData.Map(room)!.Count == 0) continue;
             data.Add(room, 1920, 1080);
             data.Add(room, 1024, 768);
+            data.Add(room, 1920, 886);   // 2340×1080
+            data.Add(room, 540, 1080);
         }
         Runtime.Reset();
         return data;
@@ -37,8 +41,10 @@ public class RoomShotsTests
         Directory.CreateDirectory(folder);
         string Shot(string stage) => Path.Combine(folder, $"Room{room}-{width}x{height}-{stage}.png");
 
-        using var run = new RoomRun(room: room, width: width, height: height, lastLevel: room);
+        using var run = new RoomRun(room: room, width: width, height: height, lastLevel: room, adverts: RoomRun.QuickAdverts);
         run.Open();
+        Assert.True(run.Host.RunUntil(() => run.Scene.BonusManager is { is_enabled_bonus: true }, 3f), "no bonus bubble");
+        run.Host.RunFor(0.5f);
         Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "room shots" }, out var reason), reason);
         using var cache = new TempFolder();
         try
@@ -46,6 +52,17 @@ public class RoomShotsTests
             using var renderer = new RaylibRenderer(cache.Path);
             Raylib.SetTargetFPS(0);
             WindowShots.Draw(renderer, Shot("start"));
+
+            // the pause pop-up dims the whole room, the bubble too
+            Runtime.RenderHook = null;
+            run.Tap("Canvas/HUD/ButtonPause");
+            Assert.True(run.Host.RunUntil(() => run.OpenPopUp == "PopUpPause" && !run.BlockAll.blocksRaycasts, 2f), "no pause pop-up");
+            run.Host.RunFor(0.6f);
+            WindowShots.Draw(renderer, Shot("pause"));
+            Runtime.RenderHook = null;
+            run.Back();
+            Assert.True(run.Host.RunUntil(() => run.OpenPopUp == "" && !RoomScene.bPause, 2f), "the pause pop-up did not close");
+            run.Host.RunFor(2.2f);   // Back answers once every 2 s
 
             // the hint shows where everything goes; the child plays without the window drawing
             Runtime.RenderHook = null;
@@ -71,7 +88,7 @@ public class RoomShotsTests
             DesktopHost.Close();
         }
 
-        foreach (var stage in new[] { "start", "hint", "tidy", "end" })
+        foreach (var stage in new[] { "start", "pause", "hint", "tidy", "end" })
         {
             using var png = SKBitmap.Decode(Shot(stage));
             Assert.Equal((width, height), (png.Width, png.Height));
