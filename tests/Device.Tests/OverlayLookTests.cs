@@ -168,6 +168,55 @@ public class OverlayLookTests
         }
     }
 
+    /// <summary>The four window shapes the games are drawn at, and the widest one, with the banner where the games put it.</summary>
+    public static TheoryData<int, int, AdPosition> ToastShapes()
+    {
+        var cases = new TheoryData<int, int, AdPosition>();
+        foreach (var (w, h) in new[] { (1920, 1080), (1024, 768), (2340, 1080), (540, 1080), (3240, 1080) })
+            foreach (var at in new[] { AdPosition.Bottom, AdPosition.Top })
+                cases.Add(w, h, at);
+        cases.Add(3240, 1080, AdPosition.Center); // a banner across the middle of a short window
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(ToastShapes))]
+    public void A_toast_is_shown_whole_inside_the_window_and_clear_of_the_banner_at_every_shape(int width, int height, AdPosition bannerAt)
+    {
+        using var run = new DeviceRun();
+        run.Device.Overlay.Banner.Open(bannerAt, HouseAdverts.Baby, null);
+        const string longer = "The grown-ups' corner is closed for now: ask again later, when the little one is asleep and the house is quiet";
+        // the first toast comes up on a landscape window that then turns to the shape under test
+        run.Device.ShowToast(DeviceServices.SaveTroubleText, 1);
+        run.Device.ShowToast(longer, 1);
+        run.Host.RunFor(0.5f);
+        Resize(run, width, height);
+
+        var banner = OnScreen(DeviceRun.MustShow("DeviceBanner"));
+        foreach (var message in new[] { DeviceServices.SaveTroubleText, longer })
+        {
+            Assert.Equal(message, run.Device.Overlay.Toasts.Current);
+            var pill = OnScreen(DeviceRun.MustShow("DeviceToast/Pill"));
+            var text = DeviceRun.MustShow("DeviceToast/Pill/Message").GetComponent<Text>()!;
+            var box = ((RectTransform)text.transform).rect;
+            Assert.True(pill.XMin >= 0 && pill.XMax <= width && pill.YMin >= 0 && pill.YMax <= height, $"the toast {pill} runs off the {width}×{height} window");
+            Assert.False(pill.Overlaps(banner), $"the toast {pill} lies over the banner {banner}");
+            // past three lines at full size the letters shrink, but stay readable
+            Assert.True(text.lines.Count <= ToastShelf.MaxLines || text.usedFontSize < ToastShelf.FontSize, $"{text.lines.Count} lines at full size");
+            Assert.True(text.usedFontSize >= 30, $"the letters shrank to {text.usedFontSize}");
+            Assert.All(text.lines, l => Assert.True(l.Width <= box.Width + 0.5f, $"the line \"{l.Text}\" is cut at the pill's sides"));
+            Assert.True(text.lines.Count * text.lineHeight <= box.Height + 0.5f, "the lines are cut at the pill's top or bottom");
+            Assert.Equal(message, string.Join(" ", text.lines.Select(l => l.Text)));
+            // the short message keeps its full size everywhere, on two lines only where one is too wide
+            if (message == DeviceServices.SaveTroubleText)
+            {
+                Assert.Equal(ToastShelf.FontSize, text.usedFontSize);
+                Assert.Equal(width < height ? 2 : 1, text.lines.Count);
+            }
+            run.Host.RunFor(ToastShelf.LongSeconds + 2 * ToastShelf.FadeSeconds);
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
