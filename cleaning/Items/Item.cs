@@ -57,6 +57,13 @@ public class Item : Draggable
     /// <summary>The room whose pictures this item uses (for its after-picture).</summary>
     public int room = 1;
 
+    /// <summary>Its scale and end-scale factor as the catalogue gives them, before it is grown for a finger.</summary>
+    public Vector2 catalogueScale = Vector2.One;
+    public float catalogueEndScale = 1f;
+
+    /// <summary>How much it is grown past the catalogue's size for a finger (1: not at all).</summary>
+    public float FingerGrowth { get; private set; } = 1f;
+
     /// <summary>The start anchor it was put on (it goes back there; it follows the room when the window changes shape).</summary>
     public Transform? startAnchor;
 
@@ -94,6 +101,31 @@ public class Item : Draggable
         base.Start();
         if (Renderer is { } r) sortingOrder = r.sortingOrder;
         _restScale = transform.localScale;
+    }
+
+    /// <summary>
+    /// A thin thing to carry (a candle, a fork, a pen) lies bigger than the catalogue draws it, its short side at
+    /// least <paramref name="least"/> room units, so a small finger can take it; where it is put away it takes
+    /// the catalogue's size again. On a window that draws the room small (one held upright) every thing a
+    /// finger takes, carried or tapped, grows to <paramref name="fingerSized"/> room units too. Dirt is for the
+    /// tools and keeps its size. Only a thing resting at its start changes (one in a finger, on its way back or
+    /// done keeps its size). Returns true when its size changed.
+    /// </summary>
+    public bool GrowForFinger(float least, float fingerSized = 0)
+    {
+        if (itemActionType == ItemActionType.clean) return false;
+        if (bDrag || bMovingBack || bTaskCompleted || _lift is { IsActive: true }) return false;
+        if (Renderer?.sprite is not { } sprite) return false;
+        float want = itemActionType is ItemActionType.move or ItemActionType.moveAndChangeSprite ? MathF.Max(least, fingerSized) : fingerSized;
+        var size = sprite.worldSize * new Vector2(MathF.Abs(catalogueScale.X), MathF.Abs(catalogueScale.Y));
+        float shortSide = MathF.Min(size.X, size.Y);
+        float grow = shortSide > 0 && shortSide < want ? want / shortSide : 1f;
+        if (MathF.Abs(grow - FingerGrowth) < 1e-4f) return false;
+        FingerGrowth = grow;
+        transform.localScale = new Vector3(catalogueScale.X * grow, catalogueScale.Y * grow, 1);
+        _restScale = transform.localScale;
+        endScaleFactor = catalogueEndScale / grow;
+        return true;
     }
 
     // ---------------------------------------------------------------- guards
@@ -183,7 +215,8 @@ public class Item : Draggable
             place.localScale = Vector3.One;
             var after = RoomItems.MakePicture(room, AfterName(name), place);
             transform.localScale *= endScaleFactor;
-            after.transform.localScale = transform.localScale * endScaleFactor;
+            // the end factor undoes a finger's growth, which the after-picture never had
+            after.transform.localScale = transform.localScale * endScaleFactor * FingerGrowth;
             after.transform.localRotation = Mathf.RotationZ(endRotation);
             RoomItems.SwitchOff(after);
             RoomFeel.PopIn(after.transform);

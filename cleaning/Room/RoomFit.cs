@@ -186,6 +186,14 @@ public sealed class RoomFit : Behaviour
 
         if (_things == null && room != null && room.items.Count > 0) _things = ThingsExtent(room.items, d);
         var frame = Frame(w, h, sf, bannerTop, _things);
+        // thin things grown for this window reach further, and may ask the room to step back a little:
+        // grow, measure and frame again until the sizes hold (twice or three times)
+        for (int pass = 0; pass < 4 && room != null && GrowThings(room.items, FingerInRoomUnits(frame, h, sf, d)); pass++)
+        {
+            var grown = ThingsExtent(room.items.Where(i => i != null && !i.bDrag && !i.bMovingBack && !i.bTaskCompleted), d);
+            if (grown is { } g) _things = _things is { } t ? (Vector2.Min(t.Min, g.Min), Vector2.Max(t.Max, g.Max)) : g;
+            frame = Frame(w, h, sf, bannerTop, _things);
+        }
         Framed = frame;
         Mode = frame.Mode;
         hud?.Apply(frame.Mode, new Vector2(w / sf, h / sf), bannerTop);
@@ -203,6 +211,30 @@ public sealed class RoomFit : Behaviour
         RoomBackdrop.Extend(room?.LevelBg, frame.View(w, h));
         RefreshHomes();
         Fitted?.Invoke();
+    }
+
+    /// <summary>Canvas units across a finger: nothing a child takes is smaller on the screen.</summary>
+    public const float Finger = 64f;
+
+    /// <summary>
+    /// Room units across that are a finger's size on the screen (<see cref="Finger"/> at the canvas scale
+    /// <paramref name="sf"/>) on a window of height <paramref name="h"/> framed so. Thin things are grown to
+    /// it; it passes the room's own least size (<see cref="RoomScene.SmallestThing"/>) only where the room
+    /// is drawn small (a window held upright).
+    /// </summary>
+    public static float FingerInRoomUnits(Framing frame, float h, float sf, float d)
+    {
+        float pixelsPerRoomUnit = h / (2f * MathF.Max(0.01f, frame.Ortho)) * d / RoomLayout.RoomUnitsPerWorldUnit;
+        return Finger * sf / MathF.Max(1e-4f, pixelsPerRoomUnit) * 1.01f; // a hair over, so rounding never leaves it short
+    }
+
+    /// <summary>Grows the thin things at rest for a finger of <paramref name="finger"/> room units; true when any changed.</summary>
+    private static bool GrowThings(List<Item> items, float finger)
+    {
+        bool changed = false;
+        foreach (var item in items)
+            if (item != null && item.GrowForFinger(RoomScene.SmallestThing, finger)) changed = true;
+        return changed;
     }
 
     /// <summary>

@@ -106,24 +106,11 @@ public partial class RoomScene : Behaviour
     /// <summary>The scene object at a room anchor ("ImageBG/Room1/A3"), or null (also for a room other than the one played).</summary>
     public Transform? Anchor(int room, string anchor) => room == Definition.Number ? roomLayer?.Find(anchor) : null;
 
-    /// <summary>Room units the short side of a loose thing to carry has at least: 48 px on a 1280×720 window.</summary>
-    public const float SmallestThing = 72f;
-
     /// <summary>
-    /// A thin thing to carry (a candle, a fork, a pen) lies bigger than the catalogue draws it, so a small finger can
-    /// take it; where it is put away it takes the catalogue's size again.
+    /// Room units the short side of a loose thing to carry has at least: 48 px on a 1280×720 window. On a window
+    /// that draws the room smaller (one held upright) the room fit grows thin things further, to a finger's size.
     /// </summary>
-    private static void GrowForFinger(Item item, ItemData data)
-    {
-        if (data.ACTION is not (ItemActionType.move or ItemActionType.moveAndChangeSprite)) return;
-        if (item.GetComponent<SpriteRenderer>()?.sprite is not { } sprite) return;
-        var size = sprite.worldSize * new Vector2(MathF.Abs(data.SCALE.X), MathF.Abs(data.SCALE.Y));
-        float shortSide = MathF.Min(size.X, size.Y);
-        if (shortSide <= 0 || shortSide >= SmallestThing) return;
-        float grow = SmallestThing / shortSide;
-        item.transform.localScale = new Vector3(data.SCALE.X * grow, data.SCALE.Y * grow, 1);
-        item.endScaleFactor = data.END_SCALE_FACTOR / grow;
-    }
+    public const float SmallestThing = 72f;
 
     /// <summary>The hint anchor of a room ("HelpImageBG/Room1/E3"), or null (also for a room other than the one played).</summary>
     public Transform? HintAnchor(int room, string anchor) => room == Definition.Number ? hintLayer?.Find(anchor) : null;
@@ -184,7 +171,9 @@ public partial class RoomScene : Behaviour
             item.startRotation = data.START_ROT;
             item.endRotation = data.EndRotation;
             item.endScaleFactor = data.END_SCALE_FACTOR;
-            GrowForFinger(item, data);
+            item.catalogueScale = new Vector2(data.SCALE.X, data.SCALE.Y);
+            item.catalogueEndScale = data.END_SCALE_FACTOR;
+            item.GrowForFinger(SmallestThing);
             item.itemHolder = data.ITEM_HOLDER;
             item.destroyWithItemHolder = data.DESTROY_WITH_I_H;
             item.DepnedentItemsList = data.ITEMS_LIST;

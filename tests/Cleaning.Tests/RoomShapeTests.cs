@@ -102,9 +102,6 @@ public class RoomShapeTests
         using var run = OpenWithBanner(room, width, height);
         var banner = OnScreen(ShellRun.DeviceScreen("DeviceBanner")!);
         float finger = 64f * run.Object("Canvas").GetComponent<Canvas>()!.scaleFactor;
-        // upright, the room is as wide as the window and no wider: its thinnest things (a candle, a cup) come
-        // to 7/8 of the interface's finger there, as large as a room kept whole can draw them
-        float thingFinger = height > width ? finger * 7f / 8f : finger;
         var problems = new List<string>();
         void Check(string what, Box r, bool touched, float across = float.MaxValue, float least = 0)
         {
@@ -115,13 +112,67 @@ public class RoomShapeTests
         }
         foreach (var item in run.Items)
         {
-            Check(item.name, Picture(run, item), touched: true, ShortSide(run, item), thingFinger);
+            Check(item.name, Picture(run, item), touched: true, ShortSide(run, item));
             foreach (var place in new[] { item.EndPosition }.Concat(item.alternativeEndPositions))
                 if (place != null) Check($"{item.name}'s place {place.name}", AtPlace(run, item, place), touched: false);
         }
         foreach (var path in HudButtons) Check(path, OnScreen(run.Object(path)), touched: true);
         for (int slot = 1; slot <= 3; slot++)
             Check("tool slot " + slot, OnScreen(run, run.Object("ToolPanel/ToolSlot0" + slot + "/SlotGhost").GetComponent<SpriteRenderer>()!.bounds), touched: true);
+        Assert.True(problems.Count == 0, $"room {room} at {width}×{height}:\n" + string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void Thin_things_grow_when_the_window_is_turned_upright_and_shrink_back_when_it_is_turned_again()
+    {
+        using var run = OpenWithBanner(8, 1920, 1080);
+        var candle = run.Items.Single(i => i.name == "CandlePink");
+        float Finger() => 64f * run.Object("Canvas").GetComponent<Canvas>()!.scaleFactor;
+        float wide = ShortSide(run, candle);
+        Assert.True(wide >= Finger() - 0.5f, $"the candle is {wide:0} px at 1920×1080");
+
+        Screen.width = 1080; Screen.height = 2160;
+        run.Host.Step(2);
+        Assert.True(ShortSide(run, candle) >= Finger() - 0.5f, $"the candle is {ShortSide(run, candle):0} px upright, a finger is {Finger():0}");
+
+        // carried to its place it takes the catalogue's size there, as on a wide window
+        var place = candle.EndPosition!;
+        run.Carry(candle, place);
+        run.Host.RunFor(1.5f);
+        var data = ItemsData.ActiveRoom["CandlePink"];
+        Assert.True(candle.bTaskCompleted, "the candle was not put away");
+        Assert.Equal(data.SCALE.X * data.END_SCALE_FACTOR, candle.transform.localScale.X, 3);
+
+        Screen.width = 1920; Screen.height = 1080;
+        run.Host.Step(2);
+        var other = run.Items.Single(i => i.name == "CandleWhite");
+        Assert.Equal(wide, ShortSide(run, other), 0); // the two candles are alike
+    }
+
+    /// <summary>The share of a thing that may lie under another where they start, as the room's layout allows.</summary>
+    private const float MostHidden = 0.5f;
+
+    [Theory]
+    [MemberData(nameof(RoomsAndShapes))]
+    public void Things_grown_for_a_finger_leave_their_neighbours_mostly_in_sight(int room, int width, int height)
+    {
+        using var run = OpenWithBanner(room, width, height);
+        // dirt lies under the things, and of two things the one on the later anchor is drawn over the other
+        var things = run.Items.Where(i => i.startAnchor != null)
+            .Select(i => (Item: i, Box: Picture(run, i), Dirt: i.itemActionType == ItemActionType.clean, Order: i.startAnchor!.GetSiblingIndex()))
+            .ToList();
+        var problems = new List<string>();
+        for (int i = 0; i < things.Count; i++)
+            for (int j = i + 1; j < things.Count; j++)
+            {
+                var (a, b) = (things[i], things[j]);
+                if (a.Item.FingerGrowth <= 1 && b.Item.FingerGrowth <= 1) continue; // as the layout has them, checked with the layout
+                bool aBelow = a.Dirt != b.Dirt ? a.Dirt : a.Order < b.Order;
+                var (below, above) = aBelow ? (a, b) : (b, a);
+                float w = MathF.Min(a.Box.X1, b.Box.X1) - MathF.Max(a.Box.X0, b.Box.X0), h = MathF.Min(a.Box.Y1, b.Box.Y1) - MathF.Max(a.Box.Y0, b.Box.Y0);
+                float hidden = w > 0 && h > 0 ? w * h / (below.Box.Width * below.Box.Height) : 0;
+                if (hidden > MostHidden) problems.Add($"{below.Item.name} is {hidden:P0} under {above.Item.name} (grown {above.Item.FingerGrowth:0.00})");
+            }
         Assert.True(problems.Count == 0, $"room {room} at {width}×{height}:\n" + string.Join("\n", problems));
     }
 
