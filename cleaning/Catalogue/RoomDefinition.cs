@@ -27,6 +27,9 @@ public sealed record RoomDefinition(int Number, string Name, Action<ItemsMap> Fi
     /// <summary>The background picture's resource path.</summary>
     public string Background => "BGCompressed/Room" + Number;
 
+    /// <summary>The resource folder of the room's item pictures ("Items/Room3"): its things, their tidy pictures and hint copies.</summary>
+    public string ItemPictures => "Items/Room" + Number;
+
     /// <summary>The layout file, relative to the assets folder.</summary>
     public string LayoutFile => RoomLayout.FileOf(Number);
 }

@@ -25,13 +25,7 @@ public class Item : Draggable
     /// <summary>An item animation is running (the countdown waits for it before it declares time out).</summary>
     public static bool bCleaning;
 
-    /// <summary>World y above which an item cannot be dragged.</summary>
-    public static float TopBorder = 1e6f;
-
-    /// <summary>World x left of which an item cannot be dragged.</summary>
-    public static float LeftBorder = -1e6f;
-
-    static Item() => Runtime.AfterReset += () => { bCleaning = false; TopBorder = 1e6f; LeftBorder = -1e6f; };
+    static Item() => Runtime.AfterReset += () => bCleaning = false;
 
     public bool bTaskCompleted;
     public ItemActionType itemActionType;
@@ -54,8 +48,11 @@ public class Item : Draggable
     public bool bMovingBack;
     public bool bRotated;
 
-    /// <summary>The room whose pictures this item uses (for its after-picture).</summary>
-    public int room = 1;
+    /// <summary>The room's picture folder this item's pictures come from (its after-picture too).</summary>
+    public string pictures = "Items/Room1";
+
+    /// <summary>The room's drag limit: carried, the item stays right of and below it (none: anywhere).</summary>
+    public Transform? dragLimit;
 
     /// <summary>Its scale and end-scale factor as the catalogue gives them, before it is grown for a finger.</summary>
     public Vector2 catalogueScale = Vector2.One;
@@ -213,7 +210,7 @@ public class Item : Draggable
         if (place != null)
         {
             place.localScale = Vector3.One;
-            var after = RoomItems.MakePicture(room, AfterName(name), place);
+            var after = RoomItems.MakePicture(pictures, AfterName(name), place);
             transform.localScale *= endScaleFactor;
             // the end factor undoes a finger's growth, which the after-picture never had
             after.transform.localScale = transform.localScale * endScaleFactor * FingerGrowth;
@@ -369,8 +366,9 @@ public class Item : Draggable
         _gestureAccepted = true;
         var touch = PointerWorld(e.position);
         diffPos = new Vector3(transform.position.X - touch.X, transform.position.Y - touch.Y, 0);
-        limitMin = new Vector2(LeftBorder, -1e6f);
-        limitMax = new Vector2(1e6f, TopBorder);
+        var limit = dragLimit != null ? dragLimit.position : new Vector3(-1e6f, 1e6f, 0);
+        limitMin = new Vector2(limit.X, -1e6f);
+        limitMax = new Vector2(1e6f, limit.Y);
     }
 
     protected override bool CanDrag() => _gestureAccepted && !GameData.bOutOfTime && !bTaskCompleted;
@@ -570,7 +568,7 @@ public class Item : Draggable
         {
             place.localScale = Vector3.One;
             string picture = selectedAltPrefabName.Length > 0 ? selectedAltPrefabName : AfterName(name);
-            var tidy = RoomItems.MakePicture(room, picture, place);
+            var tidy = RoomItems.MakePicture(pictures, picture, place);
             tidy.transform.localScale = transform.localScale * endScaleFactor;
             tidy.transform.localRotation = Mathf.RotationZ(endRotation);
             RoomItems.SwitchOff(tidy);

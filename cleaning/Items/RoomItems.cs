@@ -5,13 +5,17 @@ namespace Brisko;
 
 /// <summary>
 /// Builds the pictures of a room's things: an item (its picture with a touch area and the <see cref="Item"/>
-/// behaviour), a plain picture (a tidy picture or a hint copy), from "Items/Room" + room + "/" + name.
+/// behaviour), a plain picture (a tidy picture or a hint copy), from the room's picture folder
+/// (<see cref="RoomDefinition.ItemPictures"/>) + "/" + name.
 /// A missing picture shows a soft coloured square about as big as a real item, so the room stays playable.
 /// </summary>
 public static class RoomItems
 {
-    /// <summary>Resource path of a room's item picture.</summary>
-    public static string PicturePath(int room, string picture) => "Items/Room" + room + "/" + picture;
+    /// <summary>Resource path of an item picture in a room's picture folder.</summary>
+    public static string PicturePath(string folder, string picture) => folder + "/" + picture;
+
+    /// <summary>Resource path of an item picture of room <paramref name="room"/> (1 to 8).</summary>
+    public static string PicturePath(int room, string picture) => PicturePath(Rooms.For(room)?.ItemPictures ?? "Items/Room" + room, picture);
 
     /// <summary>Picture units per room unit of the item pictures (so a SCALE of 35 shows them at their own size).</summary>
     public const float ItemPixelsPerUnit = 35f;
@@ -37,15 +41,15 @@ public static class RoomItems
     }
 
     /// <summary>The picture, or null while it is missing.</summary>
-    public static Sprite? Picture(int room, string picture) => Kit.Art(PicturePath(room, picture));
+    public static Sprite? Picture(string folder, string picture) => Kit.Art(PicturePath(folder, picture));
 
     /// <summary>A picture object under <paramref name="parent"/> at its local origin, drawn on "Default".</summary>
-    public static GameObject MakePicture(int room, string picture, Transform? parent)
+    public static GameObject MakePicture(string folder, string picture, Transform? parent)
     {
         var go = new GameObject(picture, parent);
         go.transform.localPosition = Vector3.Zero;
         var r = go.AddComponent<SpriteRenderer>();
-        var sprite = Picture(room, picture);
+        var sprite = Picture(folder, picture);
         r.sprite = sprite ?? FallbackSprite;
         r.color = sprite is null ? FallbackColour(picture) : Color.White;
         r.sortingLayerName = RoomLayers.Default;
@@ -53,12 +57,12 @@ public static class RoomItems
     }
 
     /// <summary>An item: its picture, a touch area the size of the picture and the item behaviour.</summary>
-    public static Item MakeItem(int room, string picture, Transform? parent)
+    public static Item MakeItem(string folder, string picture, Transform? parent)
     {
-        var go = MakePicture(room, picture, parent);
+        var go = MakePicture(folder, picture, parent);
         Kit.BoxTouch(go);
         var item = go.AddComponent<Item>();
-        item.room = room;
+        item.pictures = folder;
         return item;
     }
 

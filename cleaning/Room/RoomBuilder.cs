@@ -142,7 +142,7 @@ public static class RoomBuilder
 
         var roomLayer = new GameObject(definition.LayerName, imageBG).transform;
         var hintLayer = new GameObject(definition.LayerName, help.transform).transform;
-        layout.BuildAnchors(roomLayer);
+        room.dragLimit = layout.BuildAnchors(roomLayer);
         layout.BuildHintAnchors(hintLayer);
         room.roomLayer = roomLayer;
         room.hintLayer = hintLayer;

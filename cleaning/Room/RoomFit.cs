@@ -327,15 +327,9 @@ public sealed class RoomFit : Behaviour
         floorBand.color = floor;
     }
 
-    /// <summary>Things at rest learn where home is now; the drag limit follows the room.</summary>
+    /// <summary>Things at rest learn where home is now (the room's drag limit moves with the room by itself).</summary>
     private void RefreshHomes()
     {
-        var border = GameObject.Find(RoomLayout.TopLeftBorder);
-        if (border != null)
-        {
-            Item.TopBorder = border.transform.position.Y;
-            Item.LeftBorder = border.transform.position.X;
-        }
         if (room == null) return;
         foreach (var item in room.items)
             if (item != null && !item.bDrag && !item.bMovingBack && !item.bTaskCompleted && item.startAnchor != null)

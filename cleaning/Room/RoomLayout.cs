@@ -81,8 +81,11 @@ public sealed class RoomLayout
 
     // ---------------------------------------------------------------- building
 
-    /// <summary>Makes the anchors of this room under <paramref name="roomLayer"/> ("ImageBG/RoomN").</summary>
-    public void BuildAnchors(Transform roomLayer)
+    /// <summary>
+    /// Makes the anchors of this room under <paramref name="roomLayer"/> ("ImageBG/RoomN"), with its bins and
+    /// its drag limit; returns the drag limit (a carried thing stays right of and below it).
+    /// </summary>
+    public Transform BuildAnchors(Transform roomLayer)
     {
         foreach (var (name, p) in Anchors)
         {
@@ -100,6 +103,7 @@ public sealed class RoomLayout
             box.isTrigger = true;
             box.size = p.Size == default ? new Vector2(150, 150) : p.Size;
         }
+        return border.transform;
     }
 
     /// <summary>Makes the hint anchors of this room under <paramref name="hintLayer"/> ("HelpImageBG/RoomN").</summary>

@@ -142,15 +142,10 @@ public partial class RoomScene : Behaviour
     {
         HintSprites.Clear();
         items.Clear();
-        var border = GameObject.Find(RoomLayout.TopLeftBorder);
-        if (border != null)
-        {
-            Item.TopBorder = border.transform.position.Y;
-            Item.LeftBorder = border.transform.position.X;
-        }
-        else Log.Write("Room: no TopLeftBorder, items can go anywhere");
+        if (dragLimit == null) Log.Write("Room: no TopLeftBorder, items can go anywhere");
 
         int r = Definition.Number;
+        string pictures = Definition.ItemPictures;
         ItemsData.Init(r);
         foreach (var (key, data) in ItemsData.ActiveRoom)
         {
@@ -161,7 +156,8 @@ public partial class RoomScene : Behaviour
             var start = Anchor(r, startName);
             if (start == null) Log.Write($"Room {r}: no start anchor '{startName}' for {key}; it is put in the middle");
 
-            var item = RoomItems.MakeItem(r, name, start ?? roomWorld);
+            var item = RoomItems.MakeItem(pictures, name, start ?? roomWorld);
+            item.dragLimit = dragLimit;
             if (start != null) start.localScale = Vector3.One;
             item.transform.localPosition = Vector3.Zero;
             item.transform.localScale = new Vector3(data.SCALE.X, data.SCALE.Y, 1);
@@ -228,7 +224,7 @@ public partial class RoomScene : Behaviour
         var parent = HintAnchor(r, place);
         if (parent == null) { Log.Write($"Room {r}: no hint anchor '{place}' for {name}"); return; }
         parent.localScale = Vector3.One;
-        var copy = RoomItems.MakePicture(r, n, parent);
+        var copy = RoomItems.MakePicture(Definition.ItemPictures, n, parent);
         copy.name = "HLP_" + n;
         copy.transform.localPosition = Vector3.Zero;
         float f = data.END_SCALE_FACTOR;

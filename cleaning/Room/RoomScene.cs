@@ -104,6 +104,9 @@ public partial class RoomScene : Behaviour
     /// <summary>The played room's layer under "ImageBG" (its anchors, bins and drag limit) and under "HelpImageBG" (the hint anchors).</summary>
     [NotCopied] public Transform? roomLayer, hintLayer;
 
+    /// <summary>The room's own drag limit (its layout's "TopLeftBorder"): carried things stay right of and below it.</summary>
+    [NotCopied] public Transform? dragLimit;
+
     // ---------------------------------------------------------------- set by code
 
     public List<SpriteRenderer> HintSprites = new();

@@ -104,8 +104,9 @@ public class ItemTests
         {
             run.Host.Step();
             var p = candle.transform.position;
-            Assert.True(p.X >= Item.LeftBorder - 1e-3f, $"x {p.X} left of {Item.LeftBorder}");
-            Assert.True(p.Y <= Item.TopBorder + 1e-3f, $"y {p.Y} above {Item.TopBorder}");
+            var limit = run.Scene.dragLimit!.position;
+            Assert.True(p.X >= limit.X - 1e-3f, $"x {p.X} left of {limit.X}");
+            Assert.True(p.Y <= limit.Y + 1e-3f, $"y {p.Y} above {limit.Y}");
             Assert.Equal(0f, p.Z);
         }
         run.Host.Release();
