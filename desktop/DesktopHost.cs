@@ -18,6 +18,8 @@ public sealed class WindowSettings
     public int? MaxFrames { get; init; }
     /// <summary>Called after each frame is drawn, before it is shown (screenshots).</summary>
     public Action<int>? AfterFrame { get; init; }
+    /// <summary>Step the game by this many seconds a frame instead of the frame's real time (pictures of a moment that a slow machine must not move on from).</summary>
+    public float? FixedStep { get; init; }
 }
 
 /// <summary>
@@ -142,7 +144,7 @@ public static unsafe class DesktopHost
 
         if (FeedInput()) ToggleBorderless();
 
-        float dt = GetFrameTime();
+        float dt = _settings.FixedStep is > 0 and var step ? step : GetFrameTime();
         if (_frame == 0 || dt <= 0) dt = 1f / 60f;
         _began = false;
         Runtime.Step(dt);

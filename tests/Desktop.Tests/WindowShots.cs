@@ -6,13 +6,18 @@ namespace Engine.Desktop.Tests;
 /// <summary>What the window tests that take pictures of a scene share: drawing a few frames and keeping the last, and looking at the pictures.</summary>
 internal static class WindowShots
 {
-    /// <summary>Draws a few frames in the window and keeps the last one as a PNG.</summary>
+    private const float Step = 1f / 60f;
+
+    /// <summary>
+    /// Draws a few frames in the window and keeps the last one as a PNG. The game moves on by a sixtieth of a
+    /// second a frame whatever the frames take, so a busy machine pictures the same moment.
+    /// </summary>
     public static void Draw(RaylibRenderer renderer, string file)
     {
-        DesktopHost.Start(new WindowSettings(), renderer.Draw);
+        DesktopHost.Start(new WindowSettings { FixedStep = Step }, renderer.Draw);
         for (int i = 0; i < 4; i++) Assert.True(DesktopHost.Frame(), "the window closed");
         bool saved = false;
-        DesktopHost.Start(new WindowSettings { AfterFrame = _ => { DesktopHost.SaveScreenshot(file); saved = true; } }, renderer.Draw);
+        DesktopHost.Start(new WindowSettings { FixedStep = Step, AfterFrame = _ => { DesktopHost.SaveScreenshot(file); saved = true; } }, renderer.Draw);
         Assert.True(DesktopHost.Frame(), "the window closed");
         Assert.True(saved && File.Exists(file), $"no picture {file}");
     }

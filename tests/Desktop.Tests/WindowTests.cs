@@ -54,7 +54,7 @@ public class WindowTests
     /// Opens a window, starts a fresh run with the app's scenes and <paramref name="scene"/> loaded, and runs
     /// frames; <paramref name="afterFrame"/> sees each drawn frame and says whether to go on.
     /// </summary>
-    private static void RunWindow(int width, int height, string scene, Func<int, bool> afterFrame, Action? setUp = null, string? fontFile = null)
+    private static void RunWindow(int width, int height, string scene, Func<int, bool> afterFrame, Action? setUp = null, string? fontFile = null, float? fixedStep = null)
     {
         Runtime.Reset();
         Log.Clear();
@@ -69,7 +69,7 @@ public class WindowTests
             Raylib.SetTargetFPS(0);   // as fast as it goes: the clock below is the engine's
             SceneManager.LoadScene(scene);
             bool go = true;
-            DesktopHost.Start(new WindowSettings { AfterFrame = f => go = afterFrame(f) }, renderer.Draw);
+            DesktopHost.Start(new WindowSettings { AfterFrame = f => go = afterFrame(f), FixedStep = fixedStep }, renderer.Draw);
             for (int guard = 0; go && guard < 2000; guard++)
                 Assert.True(DesktopHost.Frame(), "the window closed");
             Assert.False(go, "the test never finished looking");
@@ -171,6 +171,15 @@ public class WindowTests
             var px = s.At(p);
             Assert.True(px.G > px.R && px.G > px.B, $"a strip picture at {p} shows outside its mask: {px}");
         }
+    }
+
+    [WindowFact]
+    public void A_fixed_step_moves_the_game_on_by_that_step_whatever_the_frames_take()
+    {
+        var times = new List<float>();
+        RunWindow(640, 360, Gallery.SceneName, frame => { times.Add(Time.time); return times.Count < 4; }, fixedStep: 0.25f);
+        // the first frame of a loop is always a sixtieth of a second; each after it the fixed step
+        Assert.Equal(new[] { 1f / 60, 1f / 60 + 0.25f, 1f / 60 + 0.5f, 1f / 60 + 0.75f }, times.ToArray(), (a, b) => Math.Abs(a - b) < 1e-4f);
     }
 
     [WindowFact]
