@@ -50,7 +50,14 @@ public static class Program
         // While the window opens (a good part of the start on a software GL) the engine is made ready, the saves,
         // scenes and translations loaded, the phone's services set up and the launcher's sounds made; nothing on
         // this thread touches the engine until they are done.
-        var sounds = first is Tovik.LauncherScenes.Splash or Tovik.LauncherScenes.Main ? Task.Run(MakeLauncherSounds) : Task.CompletedTask;
+        // The sound device is opened beside the window too; a run with no sound (--mute, or no device) makes none.
+        bool launcherFirst = first is Tovik.LauncherScenes.Splash or Tovik.LauncherScenes.Main;
+        var sounds = Task.Run(() =>
+        {
+            var speakers = options.Mute ? null : RaylibAudio.Open();
+            if (speakers is not null && launcherFirst) MakeLauncherSounds();
+            return speakers;
+        });
         var services = Task.Run(() =>
         {
             Runtime.Reset();
@@ -77,15 +84,10 @@ public static class Program
             return 1;
         }
 
-        RaylibAudio? audio = null;
         if (options.Mute) Log.Write("Sound is off (--mute)");
-        else
-        {
-            audio = RaylibAudio.Open();
-            if (audio is not null) AudioSystem.Backend = audio;
-        }
-
-        sounds.GetAwaiter().GetResult();
+        var audio = sounds.GetAwaiter().GetResult();
+        if (audio is not null) AudioSystem.Backend = audio;
+        else AudioSystem.MakesNoSound = true;
         // Only the launcher's splash makes the service controller that takes the native splash away.
         if (first != Tovik.LauncherScenes.Splash) device.RunActivityMethod("HideSplash");
 
