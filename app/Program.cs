@@ -110,7 +110,7 @@ public static class Program
 
     /// <summary>
     /// .NET's multi-core JIT: the methods compiled in the first moments of a run are noted in the cache folder
-    /// ("start.jit"), and from the next run on they are compiled on the other cores ahead of their first call,
+    /// ("start.jit", or "start-empty-cache.jit" for a start with no pictures in the art cache), and from the next run on they are compiled on the other cores ahead of their first call,
     /// instead of one by one on the way to the first frame. A missing or damaged profile only means no head start.
     /// </summary>
     private static void StartJitProfile(string cacheFolder)
@@ -119,7 +119,11 @@ public static class Program
         {
             Directory.CreateDirectory(cacheFolder);
             System.Runtime.ProfileOptimization.SetProfileRoot(cacheFolder);
-            System.Runtime.ProfileOptimization.StartProfile("start.jit");
+            // A start with pictures in the art cache compiles other code than one that draws them all (the SVG and
+            // drawing libraries): each kind keeps its own profile, so a warm start never loads those libraries
+            // because a cold one used them.
+            bool warm = Engine.Desktop.SvgRasterizer.HasPictures(Path.Combine(cacheFolder, "art"));
+            System.Runtime.ProfileOptimization.StartProfile(warm ? "start.jit" : "start-empty-cache.jit");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

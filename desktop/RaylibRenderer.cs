@@ -42,8 +42,8 @@ public sealed class RaylibRenderer : IDisposable
 
     /// <summary>
     /// Starts the renderer's slow first steps (once a run) before the window is there: the search for the
-    /// text's fonts (fontconfig takes a process per family tried) and a warm-up of the picture path (the SVG
-    /// and font libraries loaded, their code compiled). Started while the window opens, they are over by the
+    /// text's fonts (fontconfig takes a process per family tried) and, when the art cache is empty, a warm-up
+    /// of the picture path (the SVG and drawing libraries loaded, their code compiled). Started while the window opens, they are over by the
     /// time the renderer is made instead of holding up the first frame. Returns the font search.
     /// </summary>
     public static Task<(string? Bold, string? Regular)> StartEarly(string? cacheFolder)
@@ -51,7 +51,8 @@ public sealed class RaylibRenderer : IDisposable
         lock (Early)
         {
             if (_fontSearch is not null) return _fontSearch;
-            Task.Run(() => new SvgRasterizer(cacheFolder).Warm());
+            // only for an empty cache: with pictures in it the first frames may well need no SVG library at all
+            Task.Run(() => { if (!SvgRasterizer.HasPictures(cacheFolder)) new SvgRasterizer(cacheFolder).Warm(); });
             return _fontSearch = Task.Run(() =>
             {
                 var locator = new FontLocator(line => Log.Write(line));
