@@ -121,7 +121,7 @@ public sealed class AudioClip
                 v = Math.Clamp(v, -1f, 1f);
                 repaired++;
             }
-            pcm[i] = (short)MathF.Round(v * FullScale);
+            pcm[i] = (short)(v * FullScale);   // toward zero: a clip is never louder than it was made
         }
 
         if (repaired > 0)

@@ -30,7 +30,8 @@ public class AudioClipTests
         Assert.Equal(3, clip.Samples);
         AudioClipAssert.Holds(samples, clip);
         short[] pcm = clip.ToPcm16();
-        Assert.Equal([16384, -16384, 32767, -32767, 0, 8192], pcm.Select(v => (int)v));
+        // toward zero, so a clip is never louder than it was made
+        Assert.Equal([16383, -16383, 32767, -32767, 0, 8191], pcm.Select(v => (int)v));
     }
 
     [Fact]
@@ -57,7 +58,7 @@ public class AudioClipTests
         Assert.Equal(22050 * 4, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(28)));
         Assert.Equal(8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(40)));
         Assert.Equal(52, wav.Length);
-        Assert.Equal(16384, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(46)));
+        Assert.Equal(16383, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(46)));
         Assert.Equal(32767, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(50)));
     }
 
