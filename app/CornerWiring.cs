@@ -43,7 +43,7 @@ public static class CornerWiring
             new KeptPlace("Settings, with this corner's choices", folders.Config, [Tovik.Device.DeviceSettings.FileName, "settings.damaged-*"]),
             new KeptPlace("Event diary (kept here, never sent)", folders.Data, [Tovik.Device.AnalyticsLog.FileName, Tovik.Device.AnalyticsLog.OldFileName]),
             new KeptPlace("Logs of the last five runs", folders.Logs, ["run-*.log"]),
-            new KeptPlace("Picture cache (safe to delete)", folders.Cache, ["art", "start.jit"]),
+            new KeptPlace("Picture cache (safe to delete)", folders.Cache, ["art", "start.jit", "start-empty-cache.jit"]),
         ];
         KeptFiles.Opener = folder => Tovik.Device.SystemBrowser.OpenFolder(folder);
         ProgressResets.Add(TidyUpRooms);

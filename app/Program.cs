@@ -48,9 +48,19 @@ public static class Program
             MaxFrames = options.Frames,
         };
         // While the window opens (a good part of the start on a software GL) the engine is made ready, the saves,
-        // scenes and translations loaded, the phone's services set up and the launcher's sounds made; nothing on
-        // this thread touches the engine until they are done.
-        var sounds = first is Tovik.LauncherScenes.Splash or Tovik.LauncherScenes.Main ? Task.Run(MakeLauncherSounds) : Task.CompletedTask;
+        // scenes and translations loaded, the phone's services set up, the launcher's sounds made and the first
+        // scene built; nothing on this thread touches the engine until they are done.
+        // The sound device is opened beside the window too; a run with no sound (--mute, or no device) makes none.
+        bool launcherFirst = first is Tovik.LauncherScenes.Splash or Tovik.LauncherScenes.Main;
+        var sounds = Task.Run(() =>
+        {
+            var speakers = options.Mute ? null : RaylibAudio.Open();
+            if (speakers is not null && launcherFirst) MakeLauncherSounds();
+            return speakers;
+        });
+        string art = Path.Combine(folders.Cache, "art");
+        Screenshots? shots = null;
+        bool built = false;
         var services = Task.Run(() =>
         {
             Runtime.Reset();
@@ -58,18 +68,46 @@ public static class Program
             Scenes.RegisterAll();
             SvgSprites.Install();
             LoadTranslations();
-            return Tovik.Device.DeviceServices.Install(folders.Config, folders.Data, url => Tovik.Device.SystemBrowser.Open(url));
+            var device = Tovik.Device.DeviceServices.Install(folders.Config, folders.Data, url => Tovik.Device.SystemBrowser.Open(url));
+            CornerWiring.Install(folders, device);
+            if (options.Room is { } room)
+            {
+                // the room the map would have picked (a fresh run starts at room 1)
+                Brisko.RoomScene.selectedRoom = room;
+                Brisko.GameData.CurrentLevel = room;
+                Log.Write($"Room {room} picked on the command line");
+            }
+            if (options.Mute) Log.Write("Sound is off (--mute)");
+            var audio = sounds.GetAwaiter().GetResult();
+            if (audio is not null) AudioSystem.Backend = audio;
+            else AudioSystem.MakesNoSound = true;
+            // Only the launcher's splash makes the service controller that takes the native splash away.
+            if (first != Tovik.LauncherScenes.Splash) device.RunActivityMethod("HideSplash");
+            shots = new Screenshots(options);
+            // The first scene is built here too, in a first frame of its own laid out at the window's size with the
+            // renderer's own text measures (when a font file was found), so the window's first frame draws it.
+            if (RaylibRenderer.EarlyMeasurer(art) is { } measurer)
+            {
+                TextMetrics.Measurer = measurer;
+                Screen.width = settings.Width;
+                Screen.height = settings.Height;
+                SceneManager.LoadScene(first);
+                Runtime.Step(1f / 60f);
+                built = true;
+                // and, with an empty art cache, its pictures drawn while the window opens: a frame of no time with a
+                // render hook that draws nothing lays out the draw list the window's first frame will draw
+                if (!Engine.Desktop.SvgRasterizer.HasPictures(art))
+                {
+                    Runtime.RenderHook = static () => { };
+                    Runtime.Step(0f);
+                    Runtime.RenderHook = null;
+                    RaylibRenderer.PrepareFirstPictures(art);
+                }
+            }
+            return audio;
         });
         bool opened = DesktopHost.TryOpen(settings, out var reason);
-        var device = services.GetAwaiter().GetResult();
-        CornerWiring.Install(folders, device);
-        if (opened && options.Room is { } room)
-        {
-            // the room the map would have picked (a fresh run starts at room 1)
-            Brisko.RoomScene.selectedRoom = room;
-            Brisko.GameData.CurrentLevel = room;
-            Log.Write($"Room {room} picked on the command line");
-        }
+        var audio = services.GetAwaiter().GetResult();
         if (!opened)
         {
             Console.Error.WriteLine($"Cannot open the game window: {reason}");
@@ -77,38 +115,25 @@ public static class Program
             return 1;
         }
 
-        RaylibAudio? audio = null;
-        if (options.Mute) Log.Write("Sound is off (--mute)");
-        else
+        using (var renderer = new RaylibRenderer(art))
         {
-            audio = RaylibAudio.Open();
-            if (audio is not null) AudioSystem.Backend = audio;
-        }
-
-        sounds.GetAwaiter().GetResult();
-        // Only the launcher's splash makes the service controller that takes the native splash away.
-        if (first != Tovik.LauncherScenes.Splash) device.RunActivityMethod("HideSplash");
-
-        var shots = new Screenshots(options);
-        using (var renderer = new RaylibRenderer(Path.Combine(folders.Cache, "art")))
-        {
-            SceneManager.LoadScene(first);
+            if (!built) SceneManager.LoadScene(first);
             DesktopHost.Run(new WindowSettings
             {
                 Width = settings.Width, Height = settings.Height, Fullscreen = settings.Fullscreen, Title = settings.Title,
-                MaxFrames = settings.MaxFrames, AfterFrame = shots.AfterFrame,
+                MaxFrames = settings.MaxFrames, AfterFrame = shots!.AfterFrame,
             }, renderer.Draw);
         }
         AudioSystem.Backend = new SilentAudioBackend();
         audio?.Dispose();
         DesktopHost.Close();
         Log.Write("Bye");
-        return shots.Failed ? 1 : 0;
+        return shots!.Failed ? 1 : 0;
     }
 
     /// <summary>
     /// .NET's multi-core JIT: the methods compiled in the first moments of a run are noted in the cache folder
-    /// ("start.jit"), and from the next run on they are compiled on the other cores ahead of their first call,
+    /// ("start.jit", or "start-empty-cache.jit" for a start with no pictures in the art cache), and from the next run on they are compiled on the other cores ahead of their first call,
     /// instead of one by one on the way to the first frame. A missing or damaged profile only means no head start.
     /// </summary>
     private static void StartJitProfile(string cacheFolder)
@@ -117,7 +142,11 @@ public static class Program
         {
             Directory.CreateDirectory(cacheFolder);
             System.Runtime.ProfileOptimization.SetProfileRoot(cacheFolder);
-            System.Runtime.ProfileOptimization.StartProfile("start.jit");
+            // A start with pictures in the art cache compiles other code than one that draws them all (the SVG and
+            // drawing libraries): each kind keeps its own profile, so a warm start never loads those libraries
+            // because a cold one used them.
+            bool warm = Engine.Desktop.SvgRasterizer.HasPictures(Path.Combine(cacheFolder, "art"));
+            System.Runtime.ProfileOptimization.StartProfile(warm ? "start.jit" : "start-empty-cache.jit");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -25,7 +25,7 @@ public static class Program
             .WithOptions(ConfigOptions.DisableOptimizationsValidator);
         var types = new List<Type> { typeof(HeadlessFrameBenchmarks), typeof(RasterBenchmarks), typeof(RoomFrameBenchmarks), typeof(RoomGrowthBenchmarks), typeof(RoomLoadBenchmarks), typeof(BabyMenuFrameBenchmarks), typeof(BathroomFrameBenchmarks), typeof(KitchenFrameBenchmarks), typeof(LearnDragBenchmarks), typeof(StudioPaintBenchmarks), typeof(StudioFrameBenchmarks) };
         if (DisplayProbe.CanOpenWindow(out var reason))
-            types.AddRange([typeof(RenderBenchmarks), typeof(ColdStartBenchmarks), typeof(MemoryBenchmarks), typeof(RoomWindowBenchmarks),
+            types.AddRange([typeof(RenderBenchmarks), typeof(ColdStartBenchmarks), typeof(RoomStartBenchmarks), typeof(MemoryBenchmarks), typeof(RoomMemoryBenchmarks), typeof(RoomWindowBenchmarks),
                 typeof(BabyMenuWindowBenchmarks), typeof(BabyLevelPathBenchmarks), typeof(StudioWindowBenchmarks)]);
         else
             Console.WriteLine($"Window benchmarks left out: {reason}");

@@ -271,14 +271,25 @@ public sealed class FontLocator
             using var process = Process.Start(start);
             if (process is null)
                 return null;
-            var output = process.StandardOutput.ReadToEndAsync();
-            _ = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(3000))
+            // read on a thread of its own with plain blocking reads (a pipe's asynchronous reads would bring in
+            // the networking libraries for nothing); fc-match says little on stderr, so it can wait its turn
+            string? output = null;
+            var reader = new Thread(() =>
+            {
+                try
+                {
+                    output = process.StandardOutput.ReadToEnd();
+                    process.StandardError.ReadToEnd();
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException) { }
+            }) { IsBackground = true, Name = "fc-match output" };
+            reader.Start();
+            if (!process.WaitForExit(3000) || !reader.Join(3000))
             {
                 try { process.Kill(); } catch (InvalidOperationException) { }
                 return null;
             }
-            return process.ExitCode == 0 ? ParseFcMatch(output.Result) : null;
+            return process.ExitCode == 0 && output is not null ? ParseFcMatch(output) : null;
         }
         catch (Win32Exception)
         {

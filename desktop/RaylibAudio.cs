@@ -52,9 +52,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private RSound SoundOf(AudioClip clip)
     {
         if (_sounds.TryGetValue(clip, out var box)) return box.Value;
-        var pcm = clip.ToPcm16();
         RSound s;
-        fixed (short* p = pcm)
+        fixed (short* p = clip.Pcm)
         {
             var wave = new RWave { SampleCount = (uint)clip.Samples, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = (uint)clip.Channels, Data = p };
             s = LoadSoundFromWave(wave);

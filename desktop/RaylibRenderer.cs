@@ -27,9 +27,8 @@ public sealed class RaylibRenderer : IDisposable
     {
         Action<string> log = line => Log.Write(line);
         _textures = new GpuTextures(new SvgRasterizer(cacheFolder, log));
-        string? regularFile = null;
-        if (fontFile is null) (fontFile, regularFile) = StartEarly(cacheFolder).GetAwaiter().GetResult();
-        _fonts = new FontSet(string.IsNullOrEmpty(fontFile) ? null : fontFile, FontSet.FontconfigFallback, log, regularFile);
+        if (fontFile is null) _fonts = TakeEarlyFonts(cacheFolder);
+        else _fonts = new FontSet(fontFile.Length == 0 ? null : fontFile, FontSet.FontconfigFallback, log);
         _text = new TextDrawer(_fonts, log);
         Log.Write($"Text font: {_text.Describe()}");
         _installMeasurer = () => TextMetrics.Measurer = _text.Measurer;
@@ -42,8 +41,8 @@ public sealed class RaylibRenderer : IDisposable
 
     /// <summary>
     /// Starts the renderer's slow first steps (once a run) before the window is there: the search for the
-    /// text's fonts (fontconfig takes a process per family tried) and a warm-up of the picture path (the SVG
-    /// and font libraries loaded, their code compiled). Started while the window opens, they are over by the
+    /// text's fonts (fontconfig takes a process per family tried) and, when the art cache is empty, a warm-up
+    /// of the picture path (the SVG and drawing libraries loaded, their code compiled). Started while the window opens, they are over by the
     /// time the renderer is made instead of holding up the first frame. Returns the font search.
     /// </summary>
     public static Task<(string? Bold, string? Regular)> StartEarly(string? cacheFolder)
@@ -51,7 +50,8 @@ public sealed class RaylibRenderer : IDisposable
         lock (Early)
         {
             if (_fontSearch is not null) return _fontSearch;
-            Task.Run(() => new SvgRasterizer(cacheFolder).Warm());
+            // only for an empty cache: with pictures in it the first frames may well need no SVG library at all
+            Task.Run(() => { if (!SvgRasterizer.HasPictures(cacheFolder)) new SvgRasterizer(cacheFolder).Warm(); });
             return _fontSearch = Task.Run(() =>
             {
                 var locator = new FontLocator(line => Log.Write(line));
@@ -61,6 +61,67 @@ public sealed class RaylibRenderer : IDisposable
                 return (bold, regular);
             });
         }
+    }
+
+    private static FontSet? _earlyFonts;
+
+    /// <summary>The fonts the early search found, loaded once (no window needed); the first renderer takes them.</summary>
+    private static FontSet EarlyFonts(string? cacheFolder)
+    {
+        var (bold, regular) = StartEarly(cacheFolder).GetAwaiter().GetResult();
+        lock (Early)
+            return _earlyFonts ??= new FontSet(string.IsNullOrEmpty(bold) ? null : bold, FontSet.FontconfigFallback, line => Log.Write(line), regular);
+    }
+
+    private static FontSet TakeEarlyFonts(string? cacheFolder)
+    {
+        var fonts = EarlyFonts(cacheFolder);
+        lock (Early) _earlyFonts = null;   // this renderer owns them now (and lets go of them when disposed)
+        return fonts;
+    }
+
+    /// <summary>
+    /// Before the window is open: the text measurer the renderer made now would install, from the fonts the early
+    /// search found, so scenes can be laid out while the window opens. Null when no font file was found (raylib's
+    /// built-in font is measured only once the window is there).
+    /// </summary>
+    public static ITextMeasurer? EarlyMeasurer(string? cacheFolder)
+    {
+        var fonts = EarlyFonts(cacheFolder);
+        return fonts.Main is null ? null : new TextDrawer.FontMeasurer(fonts);
+    }
+
+    /// <summary>
+    /// Before the window is open, with an empty art cache: rasterises into the cache, side by side, every picture
+    /// of the draw list just built (<see cref="DrawList.Current"/>) at the size the first frame will draw it, so
+    /// that frame reads them from the cache instead of waiting for them. With pictures already in the cache it
+    /// does nothing (the first frame reads what it needs).
+    /// </summary>
+    public static void PrepareFirstPictures(string? cacheFolder)
+    {
+        if (cacheFolder is null || SvgRasterizer.HasPictures(cacheFolder)) return;
+        var list = DrawList.Current;
+        var items = list.Items;
+        var wanted = new Dictionary<string, (float Scale, int Width, int Height)>(StringComparer.Ordinal);
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var it = ref items[i];
+            if (it.Texture is not { SourcePath: { } path } t) continue;
+            float scale = it.Kind switch
+            {
+                DrawKind.TexturedQuad => QuadScale(it, t),
+                DrawKind.TriangleFan => FanScale(it, list, t),
+                _ => 0f,
+            };
+            if (!(scale > 0)) continue;
+            if (!wanted.TryGetValue(path, out var w) || scale > w.Scale) wanted[path] = (scale, Math.Max(1, t.width), Math.Max(1, t.height));
+        }
+        var rasterizer = new SvgRasterizer(cacheFolder, line => Log.Write(line));
+        Parallel.ForEach(wanted, picture =>
+        {
+            var (scale, width, height) = picture.Value;
+            rasterizer.RasterizeFile(SvgSprites.FileOf(picture.Key), GpuTextures.StepFor(scale, width, height));
+        });
     }
 
     /// <summary>The measurer matching this renderer's text (installed in <see cref="TextMetrics.Measurer"/>).</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Xml;
 
 namespace Engine.Desktop;
 
@@ -32,7 +31,7 @@ public readonly record struct SpriteMeta(float PivotX, float PivotY, float Pixel
     /// <summary>
     /// Reads the sprite metadata from the root &lt;svg&gt; element: <c>viewBox</c> (else plain or
     /// <c>px</c> <c>width</c>/<c>height</c>), <c>data-pivot="x y"</c> and <c>data-ppu="n"</c>.
-    /// Only the root element is read, so this is cheap even for large pictures. Anything missing
+    /// Only the root element is read (without an XML parser, see <see cref="SvgRootTag"/>), so this is cheap even for large pictures. Anything missing
     /// or malformed falls back to the default, with one log line per bad attribute. Never throws.
     /// </summary>
     public static SpriteMeta Read(string? svgText, Action<string>? log = null, string? name = null) =>
@@ -50,34 +49,18 @@ public readonly record struct SpriteMeta(float PivotX, float PivotY, float Pixel
             return meta;
         }
 
-        string? viewBox, width, height, pivot, ppu;
-        try
+        if (!SvgRootTag.TryRead(svgText, out var root, out var attributes, out var error))
         {
-            var settings = new XmlReaderSettings
-            {
-                DtdProcessing = DtdProcessing.Ignore,
-                XmlResolver = null,
-                IgnoreComments = true,
-                IgnoreProcessingInstructions = true,
-                IgnoreWhitespace = true,
-            };
-            using var reader = XmlReader.Create(new StringReader(svgText), settings);
-            if (reader.MoveToContent() != XmlNodeType.Element || reader.LocalName != "svg")
-            {
-                log?.Invoke($"{what}: root element is not <svg>, using default sprite metadata");
-                return meta;
-            }
-            viewBox = reader.GetAttribute("viewBox");
-            width = reader.GetAttribute("width");
-            height = reader.GetAttribute("height");
-            pivot = reader.GetAttribute("data-pivot");
-            ppu = reader.GetAttribute("data-ppu");
-        }
-        catch (XmlException e)
-        {
-            log?.Invoke($"{what}: unreadable XML ({e.Message}), using default sprite metadata");
+            log?.Invoke($"{what}: unreadable XML ({error}), using default sprite metadata");
             return meta;
         }
+        if (root != "svg")
+        {
+            log?.Invoke($"{what}: root element is not <svg>, using default sprite metadata");
+            return meta;
+        }
+        string? viewBox = attributes.GetValueOrDefault("viewBox"), width = attributes.GetValueOrDefault("width"), height = attributes.GetValueOrDefault("height"),
+            pivot = attributes.GetValueOrDefault("data-pivot"), ppu = attributes.GetValueOrDefault("data-ppu");
 
         if (viewBox is not null)
         {

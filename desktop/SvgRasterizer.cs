@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 using SkiaSharp;
 using Svg.Skia;
@@ -77,6 +76,14 @@ public sealed class SvgRasterizer
     {
         var image = Rasterize(WarmUpPicture, 1f, "warm-up");
         MipChain.Build(image.Pixels, image.Width, image.Height, 4, out _);
+    }
+
+    /// <summary>True when the cache folder holds at least one rasterised picture (false without a folder).</summary>
+    public static bool HasPictures(string? cacheDirectory)
+    {
+        if (cacheDirectory is null) return false;
+        try { return Directory.EnumerateFiles(cacheDirectory, "*.rgba").Any(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>A small picture with the kinds of drawing the game's art is made of: gradients, curves, outlines, see-through shapes, groups moved and turned.</summary>
@@ -171,56 +178,79 @@ public sealed class SvgRasterizer
             var meta = SpriteMeta.Read(svgText, null, name, out bool badViewBox);
             if (badViewBox)
                 return Fail(name, "the root <svg> has an unusable viewBox", width, height);
-            // The root element usually gives the size, so a cache hit never needs the full parse.
-            SKSvg? owner = null;
-            SKPicture? picture = null;
-            float intrinsicW = meta.Width, intrinsicH = meta.Height;
-            try
-            {
-                if (!meta.HasSize)
-                {
-                    (owner, picture) = Parse(svgText, out var error);
-                    if (picture is null)
-                        return Fail(name, error, width, height);
-                    intrinsicW = picture.CullRect.Width;
-                    intrinsicH = picture.CullRect.Height;
-                }
-                if (!(intrinsicW > 0 && intrinsicH > 0))
-                    return Fail(name, "the picture has no size (give the root <svg> a viewBox)", width, height);
-
-                var (w, h) = TargetSize(intrinsicW, intrinsicH, scale, width, height, name);
-
-                string? cacheFile = CacheDirectory is null ? null : CachePath(svgText, w, h);
-                // a folder left over the limit by earlier runs is trimmed once, at the first picture (pictures are
-                // rasterised off the window's thread, so this costs the first frame nothing)
-                if (cacheFile is not null && Interlocked.Exchange(ref _checkedOnce, 1) == 0) Added(0);
-                if (cacheFile is not null && TryReadCache(cacheFile, w, h) is { } cached)
-                    return cached;
-
-                if (picture is null)
-                {
-                    (owner, picture) = Parse(svgText, out var parseError);
-                    if (picture is null)
-                        return Fail(name, parseError, w, h);
-                }
-
-                var pixels = Render(picture, w, h);
-                if (pixels is null)
-                    return Fail(name, $"could not make a {w}x{h} drawing surface", w, h);
-                Interlocked.Increment(ref _renderCount);
-                BleedIntoTransparent(pixels, w, h);
-                if (cacheFile is not null)
-                    WriteCache(cacheFile, pixels, w, h);
-                return new RasterImage(w, h, pixels);
-            }
-            finally
-            {
-                owner?.Dispose();
-            }
+            // The root element usually gives the size, so a cache hit never needs the full parse (nor the SVG
+            // and drawing libraries loaded: their types only appear in the methods that draw).
+            if (!meta.HasSize)
+                return RunWithoutSize(svgText, name, scale, width, height);
+            if (!(meta.Width > 0 && meta.Height > 0))
+                return Fail(name, "the picture has no size (give the root <svg> a viewBox)", width, height);
+            var (w, h) = TargetSize(meta.Width, meta.Height, scale, width, height, name);
+            var cacheFile = CacheLookup(svgText, w, h, out var cached);
+            return cached ?? Draw(svgText, name, w, h, cacheFile, null);
         }
         catch (Exception e)
         {
             return Fail(name, $"{e.GetType().Name}: {e.Message}", width, height);
+        }
+    }
+
+    /// <summary>The cache file of a picture at a size (null without a cache) and its pixels when they are there.</summary>
+    private string? CacheLookup(string svgText, int w, int h, out RasterImage? cached)
+    {
+        cached = null;
+        string? cacheFile = CacheDirectory is null ? null : CachePath(svgText, w, h);
+        // a folder left over the limit by earlier runs is trimmed once, at the first picture (pictures are
+        // rasterised off the window's thread, so this costs the first frame nothing)
+        if (cacheFile is not null && Interlocked.Exchange(ref _checkedOnce, 1) == 0) Added(0);
+        if (cacheFile is not null) cached = TryReadCache(cacheFile, w, h);
+        return cacheFile;
+    }
+
+    /// <summary>A picture whose root element names no size: the parsed picture's bounds give it.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private RasterImage RunWithoutSize(string svgText, string? name, float scale, int width, int height)
+    {
+        var (owner, picture) = Parse(svgText, out var error);
+        using (owner)
+        {
+            if (picture is null)
+                return Fail(name, error, width, height);
+            float intrinsicW = picture.CullRect.Width, intrinsicH = picture.CullRect.Height;
+            if (!(intrinsicW > 0 && intrinsicH > 0))
+                return Fail(name, "the picture has no size (give the root <svg> a viewBox)", width, height);
+            var (w, h) = TargetSize(intrinsicW, intrinsicH, scale, width, height, name);
+            var cacheFile = CacheLookup(svgText, w, h, out var cached);
+            return cached ?? Draw(svgText, name, w, h, cacheFile, picture);
+        }
+    }
+
+    /// <summary>Parses (unless already parsed), draws, and keeps the pixels in the cache.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private RasterImage Draw(string svgText, string? name, int w, int h, string? cacheFile, SKPicture? parsed)
+    {
+        SKSvg? owner = null;
+        var picture = parsed;
+        try
+        {
+            if (picture is null)
+            {
+                (owner, picture) = Parse(svgText, out var parseError);
+                if (picture is null)
+                    return Fail(name, parseError, w, h);
+            }
+
+            var pixels = Render(picture, w, h);
+            if (pixels is null)
+                return Fail(name, $"could not make a {w}x{h} drawing surface", w, h);
+            Interlocked.Increment(ref _renderCount);
+            BleedIntoTransparent(pixels, w, h);
+            if (cacheFile is not null)
+                WriteCache(cacheFile, pixels, w, h);
+            return new RasterImage(w, h, pixels);
+        }
+        finally
+        {
+            owner?.Dispose();
         }
     }
 
@@ -467,8 +497,45 @@ public sealed class SvgRasterizer
 
     private string CachePath(string svgText, int w, int h)
     {
-        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(svgText)));
-        return Path.Combine(CacheDirectory!, $"{hash}_{w}x{h}.rgba");
+        return Path.Combine(CacheDirectory!, $"{ContentHash(svgText)}_{w}x{h}.rgba");
+    }
+
+    /// <summary>
+    /// A 128-bit hash of the SVG text that names its cache files (32 hex digits): two 64-bit lanes of
+    /// multiply-rotate mixing over the text's characters, finished with murmur's avalanche. Not for secrets,
+    /// only to tell pictures apart (the file's size and header are checked too).
+    /// </summary>
+    internal static string ContentHash(string text)
+    {
+        var bytes = MemoryMarshal.AsBytes(text.AsSpan());
+        ulong a = 0x9E3779B97F4A7C15UL ^ (ulong)bytes.Length, b = 0xC2B2AE3D27D4EB4FUL + (ulong)bytes.Length;
+        int i = 0;
+        for (; i + 8 <= bytes.Length; i += 8)
+        {
+            ulong v = BinaryPrimitives.ReadUInt64LittleEndian(bytes[i..]);
+            a = System.Numerics.BitOperations.RotateLeft((a ^ v) * 0x9FB21C651E98DF25UL, 29);
+            b = System.Numerics.BitOperations.RotateLeft(b + v * 0xD6E8FEB86659FD93UL, 31) * 0x9E3779B97F4A7C15UL;
+        }
+        ulong tail = 0;
+        for (int k = 0; i < bytes.Length; i++, k += 8) tail |= (ulong)bytes[i] << k;
+        a = System.Numerics.BitOperations.RotateLeft((a ^ tail) * 0x9FB21C651E98DF25UL, 29);
+        b = System.Numerics.BitOperations.RotateLeft(b + tail * 0xD6E8FEB86659FD93UL, 31) * 0x9E3779B97F4A7C15UL;
+        a = Avalanche(a ^ b);
+        b = Avalanche(b + a);
+        Span<char> hex = stackalloc char[32];
+        a.TryFormat(hex, out _, "x16", System.Globalization.CultureInfo.InvariantCulture);
+        b.TryFormat(hex[16..], out _, "x16", System.Globalization.CultureInfo.InvariantCulture);
+        return new string(hex);
+    }
+
+    private static ulong Avalanche(ulong x)
+    {
+        x ^= x >> 33;
+        x *= 0xFF51AFD7ED558CCDUL;
+        x ^= x >> 33;
+        x *= 0xC4CEB9FE1A85EC53UL;
+        x ^= x >> 33;
+        return x;
     }
 
     private static RasterImage? TryReadCache(string file, int w, int h)

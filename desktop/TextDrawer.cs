@@ -59,7 +59,7 @@ internal sealed unsafe class TextDrawer : IDisposable
         _fonts = fonts;
         _log = log;
         _builtin = fonts.Main is null;
-        Measurer = new FontMeasurer(this);
+        Measurer = new FontMeasurer(this, fonts);
         if (_builtin) LoadBuiltin();
         else Want(0);
     }
@@ -98,14 +98,23 @@ internal sealed unsafe class TextDrawer : IDisposable
             if (!_defaultAdvance.TryGetValue(codepoint, out var a) && !_defaultAdvance.TryGetValue('?', out a)) a = 0.5f;
             return a;
         }
-        face = _fonts.FaceOf(codepoint, bold);
-        if (face >= 0) return _fonts.Faces[face].Advance(codepoint);
-        return _fonts.Main!.Advance('?');
+        return FontAdvance(_fonts, codepoint, bold, out face);
+    }
+
+    /// <summary>Advance of a character at font size 1 in a set with a font file, and the face that draws it (-1: none).</summary>
+    private static float FontAdvance(FontSet fonts, int codepoint, bool bold, out int face)
+    {
+        face = fonts.FaceOf(codepoint, bold);
+        if (face >= 0) return fonts.Faces[face].Advance(codepoint);
+        return fonts.Main!.Advance('?');
     }
 
     private static bool Skipped(int codepoint) => codepoint < 0x20 && codepoint != '\t';
 
-    internal float Width(ReadOnlySpan<char> text, float size, bool bold)
+    internal float Width(ReadOnlySpan<char> text, float size, bool bold) => Width(this, null, text, size, bold);
+
+    /// <summary>Width of a text by the drawer's advances, or (without a drawer) by a font set's with a font file.</summary>
+    private static float Width(TextDrawer? drawer, FontSet? fonts, ReadOnlySpan<char> text, float size, bool bold)
     {
         float w = 0;
         for (int i = 0; i < text.Length;)
@@ -114,20 +123,28 @@ internal sealed unsafe class TextDrawer : IDisposable
             i += n;
             if (Skipped(cp)) continue;
             if (cp == '\t') cp = ' ';
-            w += AdvanceOf(cp, bold, out _);
+            w += drawer is not null ? drawer.AdvanceOf(cp, bold, out _) : FontAdvance(fonts!, cp, bold, out _);
         }
         return w * size;
     }
 
     /// <summary>Line step at font size 1.</summary>
-    internal float LineFactor => _fonts.Main is { } f ? MathF.Max(1f, f.BoxHeight + f.LineGap) : 1.2f;
+    internal float LineFactor => LineFactorOf(_fonts);
 
-    private sealed class FontMeasurer : ITextMeasurer
+    private static float LineFactorOf(FontSet fonts) => fonts.Main is { } f ? MathF.Max(1f, f.BoxHeight + f.LineGap) : 1.2f;
+
+    /// <summary>
+    /// Text widths and line steps as the drawer lays them out. Made from a font set alone (before the window is
+    /// open, when the set has a font file) it measures the same, from the same advances.
+    /// </summary>
+    internal sealed class FontMeasurer : ITextMeasurer
     {
-        private readonly TextDrawer _owner;
-        public FontMeasurer(TextDrawer owner) { _owner = owner; }
-        public float Width(ReadOnlySpan<char> text, float size, bool bold) => _owner.Width(text, size, bold);
-        public float LineHeight(float size, bool bold) => size * _owner.LineFactor;
+        private readonly TextDrawer? _owner;
+        private readonly FontSet _fonts;
+        public FontMeasurer(FontSet fonts) { _fonts = fonts; }
+        public FontMeasurer(TextDrawer owner, FontSet fonts) { _owner = owner; _fonts = fonts; }
+        public float Width(ReadOnlySpan<char> text, float size, bool bold) => TextDrawer.Width(_owner, _fonts, text, size, bold);
+        public float LineHeight(float size, bool bold) => size * LineFactorOf(_fonts);
     }
 
     // ------------------------------------------------------------------ before drawing

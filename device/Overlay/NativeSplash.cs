@@ -50,17 +50,26 @@ public sealed class NativeSplash : OverlayScreen
 
     private static readonly Color SplashSky = Color.FromHex("#FFDE8F");
 
-    /// <summary>Starts the fade; the splash stops taking touches at once.</summary>
+    /// <summary>
+    /// Starts the fade; the splash stops taking touches at once. Told to go before it was ever on screen (a
+    /// start straight into a scene other than the launcher's splash), it goes at once: its pictures are then
+    /// never drawn, nor made.
+    /// </summary>
     public void Dismiss()
     {
         if (!IsShowing) return;
         _fading = 0;
         _group!.blocksRaycasts = false;
+        if (!_updated) Hide();
     }
+
+    /// <summary>True once a frame has run with the splash up (it has been drawn).</summary>
+    [NotCopied] private bool _updated;
 
     protected override void Update()
     {
         float dt = Time.unscaledDeltaTime;
+        _updated = true;
         if (_fading < 0)
         {
             _age += dt;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Xml;
 
 namespace Engine;
 
@@ -73,7 +72,7 @@ public static class SvgSprites
             { name = resourcePath };
             return new Sprite(Path.GetFileName(resourcePath), tex, null, meta.Pivot, meta.PixelsPerUnit);
         }
-        catch (Exception e) when (e is XmlException or FormatException or IOException)
+        catch (Exception e) when (e is FormatException or IOException)
         {
             if (Reported.Add(resourcePath)) Log.Write($"Sprite {resourcePath} is broken ({e.Message}); showing a placeholder");
             return Placeholder(resourcePath);
@@ -101,30 +100,30 @@ public static class SvgSprites
     /// <summary>Size, pivot and scale of an SVG picture.</summary>
     public readonly record struct Meta(Vector2 Size, Vector2 Pivot, float PixelsPerUnit);
 
+    /// <summary>Size, pivot and scale from the root element (see <see cref="SvgRootTag"/>); a FormatException when they can't be read.</summary>
     public static Meta ReadMeta(string svgText)
     {
-        using var reader = XmlReader.Create(new StringReader(svgText), new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
-        reader.MoveToContent();
-        if (reader.LocalName != "svg") throw new FormatException("root element is not <svg>");
+        if (!SvgRootTag.TryRead(svgText, out var root, out var attributes, out var error)) throw new FormatException(error);
+        if (root != "svg") throw new FormatException("root element is not <svg>");
         Vector2 size = Vector2.Zero;
-        var viewBox = reader.GetAttribute("viewBox");
+        var viewBox = attributes.GetValueOrDefault("viewBox");
         if (viewBox is not null)
         {
             var parts = viewBox.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 4) size = new Vector2(Num(parts[2]), Num(parts[3]));
         }
         if (size.X <= 0 || size.Y <= 0)
-            size = new Vector2(Length(reader.GetAttribute("width")), Length(reader.GetAttribute("height")));
+            size = new Vector2(Length(attributes.GetValueOrDefault("width")), Length(attributes.GetValueOrDefault("height")));
         if (size.X <= 0 || size.Y <= 0) throw new FormatException("the picture has no size (viewBox or width/height)");
         var pivot = new Vector2(0.5f, 0.5f);
-        var p = reader.GetAttribute("data-pivot");
+        var p = attributes.GetValueOrDefault("data-pivot");
         if (p is not null)
         {
             var parts = p.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 2) pivot = new Vector2(Num(parts[0]), Num(parts[1]));
         }
         float ppu = 100f;
-        var ppuText = reader.GetAttribute("data-ppu");
+        var ppuText = attributes.GetValueOrDefault("data-ppu");
         if (ppuText is not null && Num(ppuText) > 0) ppu = Num(ppuText);
         return new Meta(size, pivot, ppu);
     }

@@ -3,18 +3,21 @@ using System.Buffers.Binary;
 namespace Engine;
 
 /// <summary>
-/// A piece of sound held in memory: float samples in [-1, 1], interleaved when stereo
-/// (left, right, left, right, ...). Clips are immutable once made; backends turn them into
-/// whatever their device wants (see <see cref="ToPcm16"/> and <see cref="ToWav"/>).
+/// A piece of sound held in memory as signed 16-bit PCM (what the sound device plays), interleaved when
+/// stereo (left, right, left, right, ...). Clips are made from float samples in [-1, 1] and are immutable
+/// once made; backends hand <see cref="Pcm"/> to their device or load <see cref="ToWav"/>.
 /// </summary>
 public sealed class AudioClip
 {
     /// <summary>The sample rate every synthesised sound uses unless told otherwise.</summary>
     public const int DefaultRate = 44100;
 
-    private readonly float[] data;
+    /// <summary>Full scale: a sample of 1 is stored as this (and -1 as its negative).</summary>
+    private const float FullScale = short.MaxValue;
 
-    private AudioClip(string name, float[] data, int rate, int channels)
+    private readonly short[] data;
+
+    private AudioClip(string name, short[] data, int rate, int channels)
     {
         Name = name;
         this.data = data;
@@ -37,15 +40,29 @@ public sealed class AudioClip
     /// <summary>Duration in seconds: <see cref="Samples"/> / <see cref="SampleRate"/>.</summary>
     public float Length => (float)Samples / SampleRate;
 
-    /// <summary>All sample values, interleaved by channel; <c>Samples * Channels</c> long.</summary>
-    public ReadOnlySpan<float> Data => data;
+    /// <summary>The samples as the device plays them, interleaved by channel; <c>Samples * Channels</c> long.</summary>
+    public ReadOnlySpan<short> Pcm => data;
+
+    /// <summary>
+    /// All sample values as floats in [-1, 1], interleaved by channel (a copy made on each call, to within
+    /// one 16-bit step of what the clip was made from); <c>Samples * Channels</c> long.
+    /// </summary>
+    public ReadOnlySpan<float> Data
+    {
+        get
+        {
+            var values = new float[data.Length];
+            for (int i = 0; i < data.Length; i++) values[i] = data[i] / FullScale;
+            return values;
+        }
+    }
 
     /// <summary>A tune (rendered by <see cref="Music"/>): it plays at the music volume, every other clip at the effects volume.</summary>
     public bool IsMusic { get; internal set; }
 
     /// <summary>
     /// Makes a clip from float samples (interleaved when <paramref name="channels"/> is 2).
-    /// The array is copied. Bad input never throws: a bad rate becomes <see cref="DefaultRate"/>,
+    /// The samples are copied (as 16-bit PCM). Bad input never throws: a bad rate becomes <see cref="DefaultRate"/>,
     /// a channel count other than 1 or 2 becomes mono, a dangling half frame is dropped, and
     /// NaN/infinite values become 0 and everything is clamped to [-1, 1]; each repair is logged.
     /// </summary>
@@ -80,31 +97,31 @@ public sealed class AudioClip
             Synth.Log($"clip '{name}': {samples.Length} samples is not a whole number of stereo frames, dropping the last one");
         }
 
-        var copy = new float[usable];
-        Array.Copy(samples, copy, usable);
-        return Adopt(name, copy, rate, channels);
+        return Adopt(name, samples.AsSpan(0, usable), rate, channels);
     }
 
     /// <summary>
-    /// Makes a clip that owns <paramref name="data"/> (no copy; the caller lets go of it), with
+    /// Makes a clip of <paramref name="data"/> (only read, never kept), with
     /// the same repairs as <see cref="FromSamples"/>. Rate and channels must already be valid.
     /// </summary>
-    internal static AudioClip Adopt(string name, float[] data, int rate, int channels)
+    internal static AudioClip Adopt(string name, ReadOnlySpan<float> data, int rate, int channels)
     {
         int repaired = 0;
+        var pcm = new short[data.Length];
         for (int i = 0; i < data.Length; i++)
         {
             float v = data[i];
             if (!float.IsFinite(v))
             {
-                data[i] = 0f;
+                v = 0f;
                 repaired++;
             }
             else if (v > 1f || v < -1f)
             {
-                data[i] = Math.Clamp(v, -1f, 1f);
+                v = Math.Clamp(v, -1f, 1f);
                 repaired++;
             }
+            pcm[i] = (short)(v * FullScale);   // toward zero: a clip is never louder than it was made
         }
 
         if (repaired > 0)
@@ -112,46 +129,37 @@ public sealed class AudioClip
             Synth.Log($"clip '{name}': {repaired} samples were out of range or not numbers and were repaired");
         }
 
-        return new AudioClip(name, data, rate, channels);
+        return new AudioClip(name, pcm, rate, channels);
     }
 
     /// <summary>A silent clip, the fallback when a sound is missing.</summary>
     public static AudioClip Silent(string name, float seconds = 0.1f, int rate = DefaultRate) =>
-        new(string.IsNullOrEmpty(name) ? "clip" : name, new float[Math.Max(0, (int)MathF.Round(seconds * rate))], rate > 0 ? rate : DefaultRate, 1);
+        new(string.IsNullOrEmpty(name) ? "clip" : name, new short[Math.Max(0, (int)MathF.Round(seconds * rate))], rate > 0 ? rate : DefaultRate, 1);
 
     /// <summary>The largest absolute sample value.</summary>
     public float Peak
     {
         get
         {
-            float peak = 0f;
-            foreach (float v in data)
+            int peak = 0;
+            foreach (short v in data)
             {
-                peak = MathF.Max(peak, MathF.Abs(v));
+                peak = Math.Max(peak, Math.Abs((int)v));
             }
 
-            return peak;
+            return Math.Min(1f, peak / FullScale);
         }
     }
 
-    /// <summary>The samples as signed 16-bit PCM, interleaved like <see cref="Data"/>.</summary>
-    public short[] ToPcm16()
-    {
-        var pcm = new short[data.Length];
-        for (int i = 0; i < data.Length; i++)
-        {
-            pcm[i] = (short)MathF.Round(Math.Clamp(data[i], -1f, 1f) * short.MaxValue);
-        }
-
-        return pcm;
-    }
+    /// <summary>A copy of the samples as signed 16-bit PCM, interleaved like <see cref="Data"/>.</summary>
+    public short[] ToPcm16() => (short[])data.Clone();
 
     /// <summary>
     /// The clip as the bytes of a 16-bit PCM WAV file, for backends that load sounds from memory.
     /// </summary>
     public byte[] ToWav()
     {
-        short[] pcm = ToPcm16();
+        short[] pcm = data;
         int dataBytes = pcm.Length * 2;
         var wav = new byte[44 + dataBytes];
         var span = wav.AsSpan();

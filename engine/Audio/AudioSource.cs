@@ -7,6 +7,8 @@ namespace Engine;
 public static class AudioSystem
 {
     private static readonly Dictionary<string, AudioClip> Bank = new(StringComparer.OrdinalIgnoreCase);
+    /// <summary>The empty clips handed out while <see cref="MakesNoSound"/> (guarded by <see cref="Bank"/>'s lock).</summary>
+    private static readonly Dictionary<string, AudioClip> Silences = new(StringComparer.OrdinalIgnoreCase);
     private static IAudioBackend _backend = new SilentAudioBackend();
 
     /// <summary>The platform's playback; the desktop sets raylib's, tests keep the silent one.</summary>
@@ -15,6 +17,13 @@ public static class AudioSystem
         get => _backend;
         set => _backend = value ?? new SilentAudioBackend();
     }
+
+    /// <summary>
+    /// True for a run that makes no sound at all (sound switched off from the command line, or no sound
+    /// device): no clip is synthesised, every clip asked for is an empty one of its name, so neither the
+    /// time nor the memory of the sounds is spent. Set after the engine is reset (a reset clears it).
+    /// </summary>
+    public static bool MakesNoSound { get; set; }
 
     /// <summary>0..1, multiplies every source's volume.</summary>
     public static float masterVolume { get; set; } = 1f;
@@ -51,7 +60,8 @@ public static class AudioSystem
         name ??= "";
         lock (Bank)
         {
-            if (!Bank.TryGetValue(name, out var clip)) Bank[name] = clip = SoundLibrary.Create(name);
+            var bank = MakesNoSound ? Silences : Bank;
+            if (!bank.TryGetValue(name, out var clip)) bank[name] = clip = MakesNoSound ? AudioClip.Silent(name, 0f) : SoundLibrary.Create(name);
             return clip;
         }
     }
@@ -64,6 +74,7 @@ public static class AudioSystem
     {
         foreach (var name in names)
         {
+            if (MakesNoSound) return;
             lock (Bank) { if (Bank.ContainsKey(name)) continue; }
             var made = SoundLibrary.Create(name);
             lock (Bank) { Bank.TryAdd(name, made); }
@@ -80,6 +91,7 @@ public static class AudioSystem
     {
         _backend.StopAll();
         _backend = new SilentAudioBackend();
+        MakesNoSound = false;
         masterVolume = 1f;
         effectsVolume = 1f;
         musicVolume = 1f;

@@ -184,6 +184,27 @@ public class DialogAndPageTests
     }
 
     [Fact]
+    public void A_splash_hidden_before_its_first_frame_is_gone_at_once_and_one_hidden_later_fades()
+    {
+        // a start straight into a room hides it before anything was drawn: nothing of it is ever on screen
+        using (var early = new DeviceRun(hideSplash: false))
+        {
+            early.Device.RunActivityMethod("HideSplash");
+            Assert.Null(DeviceRun.Shown("DeviceSplash"));
+            early.Host.Step(1);
+            Assert.Null(DeviceRun.Shown("DeviceSplash"));
+        }
+
+        using var run = new DeviceRun(hideSplash: false);
+        run.Host.Step(1);
+        run.Device.RunActivityMethod("HideSplash");
+        run.Host.RunFor(NativeSplash.FadeSeconds / 2);
+        Assert.NotNull(DeviceRun.Shown("DeviceSplash"));
+        run.Host.RunFor(NativeSplash.FadeSeconds);
+        Assert.Null(DeviceRun.Shown("DeviceSplash"));
+    }
+
+    [Fact]
     public void The_splash_covers_the_start_until_the_controller_hides_it()
     {
         using var run = new DeviceRun(hideSplash: false);

@@ -28,9 +28,10 @@ public class AudioClipTests
         var clip = AudioClip.FromSamples("stereo", samples, 44100, 2);
 
         Assert.Equal(3, clip.Samples);
-        Assert.Equal(samples, clip.Data.ToArray());
+        AudioClipAssert.Holds(samples, clip);
         short[] pcm = clip.ToPcm16();
-        Assert.Equal([16384, -16384, 32767, -32767, 0, 8192], pcm.Select(v => (int)v));
+        // toward zero, so a clip is never louder than it was made
+        Assert.Equal([16383, -16383, 32767, -32767, 0, 8191], pcm.Select(v => (int)v));
     }
 
     [Fact]
@@ -40,7 +41,7 @@ public class AudioClipTests
         var clip = AudioClip.FromSamples("copy", samples);
         samples[0] = 0.9f;
 
-        Assert.Equal(0.1f, clip.Data[0]);
+        AudioClipAssert.Holds([0.1f, 0.2f], clip);
     }
 
     [Fact]
@@ -57,7 +58,7 @@ public class AudioClipTests
         Assert.Equal(22050 * 4, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(28)));
         Assert.Equal(8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(40)));
         Assert.Equal(52, wav.Length);
-        Assert.Equal(16384, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(46)));
+        Assert.Equal(16383, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(46)));
         Assert.Equal(32767, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(50)));
     }
 
@@ -81,7 +82,7 @@ public class AudioClipRepairTests
         using var log = new LogCapture();
         var clip = AudioClip.FromSamples("bad", [float.NaN, 2f, -3f, float.PositiveInfinity, 0.5f]);
 
-        Assert.Equal([0f, 1f, -1f, 0f, 0.5f], clip.Data.ToArray());
+        AudioClipAssert.Holds([0f, 1f, -1f, 0f, 0.5f], clip);
         Assert.True(log.Has("'bad': 4 samples"));
     }
 
@@ -107,9 +108,21 @@ public class AudioClipRepairTests
         var none = AudioClip.FromSamples("none", null);
 
         Assert.Equal(1, odd.Samples);
-        Assert.Equal([0.1f, 0.2f], odd.Data.ToArray());
+        AudioClipAssert.Holds([0.1f, 0.2f], odd);
         Assert.Equal(0, none.Samples);
         Assert.True(log.Has("dropping the last one"));
         Assert.True(log.Has("'none': no samples"));
+    }
+}
+
+/// <summary>A clip keeps 16-bit samples: what it was made from comes back to within one 16-bit step.</summary>
+internal static class AudioClipAssert
+{
+    public static void Holds(float[] expected, AudioClip clip)
+    {
+        var actual = clip.Data.ToArray();
+        Assert.Equal(expected.Length, actual.Length);
+        for (int i = 0; i < expected.Length; i++)
+            Assert.True(MathF.Abs(expected[i] - actual[i]) <= 1f / short.MaxValue, $"sample {i}: {actual[i]} for {expected[i]}");
     }
 }

@@ -109,13 +109,15 @@ public class MusicTests
         Assert.Equal(2, clip.Channels);
         float left = 0f;
         float right = 0f;
-        for (int i = 0; i < clip.Data.Length; i += 2)
+        var s = clip.Data;
+        for (int i = 0; i < s.Length; i += 2)
         {
-            left = MathF.Max(left, clip.Data[i]);
-            right = MathF.Max(right, MathF.Abs(clip.Data[i + 1]));
+            left = MathF.Max(left, s[i]);
+            right = MathF.Max(right, MathF.Abs(s[i + 1]));
         }
 
-        Assert.Equal(0.5f, left, 5);
+        // to within one 16-bit step (the clip holds 16-bit samples)
+        Assert.Equal(0.5f, left, 1f / short.MaxValue);
         Assert.Equal(0f, right, 5);
     }
 

@@ -54,6 +54,28 @@ public class SoundRegistrationTests
         Assert.Equal("audio: no sound recipe called 'test_late', using silence", Assert.Single(log.Lines));
     }
 
+    [Fact]
+    public void A_run_that_makes_no_sound_makes_no_clip_until_the_next_run()
+    {
+        int made = 0;
+        SoundLibrary.Register("test_quiet", () => { made++; return Beep("test_quiet", 700f); });
+        using (new HeadlessHost())
+        {
+            AudioSystem.MakesNoSound = true;
+            AudioSystem.Prepare(["test_quiet", "tune_menu"]);
+            var quiet = AudioSystem.Clip("test_quiet");
+            Assert.Equal(("test_quiet", 0), (quiet.Name, quiet.Samples));
+            Assert.Same(quiet, AudioSystem.Clip("TEST_QUIET"));
+            Assert.Equal(0, AudioSystem.Clip("tune_menu").Samples);
+            Assert.Equal(0, made);
+        }
+
+        using var host = new HeadlessHost();
+        Assert.False(AudioSystem.MakesNoSound);
+        Assert.True(AudioSystem.Clip("test_quiet").Peak > 0.4f);
+        Assert.Equal(1, made);
+    }
+
     [Theory]
     [InlineData("", true, "sound recipe '' has no name, not registering it")]
     [InlineData("test_nothing", false, "sound recipe 'test_nothing' has no recipe, not registering it")]
