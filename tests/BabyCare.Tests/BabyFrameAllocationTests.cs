@@ -18,10 +18,9 @@ public class BabyFrameAllocationTests
         Assert.Equal(soundOff, Engine.EngineObject.FindObjectOfType<SoundSettings>()!.soundOnOff!.activeSelf);
         Assert.Equal(!soundOff, run.Sounding(AudioName.GameplayMusic));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        run.Host.Step(600);   // ten seconds: anything done once a second shows too
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(bytes == 0, $"{bytes} bytes over 600 frames");
+        // ten seconds: anything done once a second shows too
+        var (clean, report) = Garbage.InSteadyFrames(600, _ => run.Host.Step());
+        Assert.True(clean, "garbage in every stretch of 600 frames: " + report);
     }
 }
 

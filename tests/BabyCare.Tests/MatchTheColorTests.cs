@@ -238,24 +238,8 @@ public class MatchTheColorTests
         var from = At(run, Fruit(1));
         run.Host.DragPath(new[] { from, from + new Vector2(300, 0) }, stepsPerSegment: 10, release: false);
         for (int i = 0; i < 120; i++) run.Host.MoveTo(from + new Vector2(300 + (i % 40) * 5, (i % 20) * 3));
-        // a frame that makes garbage makes it in every stretch of frames; a one-off of the runtime's (code
-        // compiled again, the sound worker finishing late on a busy machine) lands in one stretch only
-        var stretches = new List<string>();
-        bool clean = false;
-        for (int stretch = 0; stretch < 3 && !clean; stretch++)
-        {
-            var allocating = new List<string>();
-            for (int i = 0; i < 600; i++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                run.Host.MoveTo(from + new Vector2(300 + (i % 40) * 5, (i % 20) * 3));
-                long made = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (made != 0) allocating.Add($"frame {i}: {made} B");
-            }
-            clean = allocating.Count == 0;
-            stretches.Add(string.Join(", ", allocating));
-        }
+        var (clean, report) = Garbage.InSteadyFrames(600, i => run.Host.MoveTo(from + new Vector2(300 + (i % 40) * 5, (i % 20) * 3)));
         run.Host.Release();
-        Assert.True(clean, "garbage in every stretch of 600 frames of drawing a line: " + string.Join(" | ", stretches));
+        Assert.True(clean, "garbage in every stretch of 600 frames of drawing a line: " + report);
     }
 }
