@@ -1,0 +1,379 @@
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Engine.Testing;
+using Pumlet.Tests.Support;
+
+namespace Pumlet.Tests;
+
+/// <summary>
+/// A three-year-old let loose on every scene of the baby game: random taps, taps pressed and let go in one
+/// frame, drags of any length and speed (from things that can be carried to anywhere, off the window too),
+/// one button hammered, Back at any moment, and time passing. All from a fixed seed, so a fault found here
+/// is found again. Nothing may throw, no looping sound may start twice, nothing carried may be left off the
+/// screen or hanging in the air, the log must not fill up by itself, and afterwards the child must still
+/// find the way out (Back, the dialog's Yes) and, in a level, something left to play.
+/// </summary>
+public class RandomChildTests
+{
+    private const int Seed = 1603;
+
+    // ---------------------------------------------------------------- the main menu
+
+    [Fact]
+    public void A_child_mashing_the_main_menu_breaks_nothing_and_Back_still_leaves_for_the_launcher()
+    {
+        using var run = new BabyRun();
+        Runtime.RethrowExceptions = false;
+        run.StartMenu();
+        var child = new RandomChild(run.Host, run.Audio, Seed);
+        child.Play(260, () =>
+        {
+            if (run.ActiveScene == BabyScenes.Main) return;
+            run.Host.Release();
+            run.Host.Load(BabyScenes.Main);
+            run.Host.RunFor(0.5f);
+        });
+        child.AssertSound();
+
+        if (run.ActiveScene != BabyScenes.Main) { run.Host.Load(BabyScenes.Main); run.Host.RunFor(1f); }
+        child.AssertQuietWhenLeftAlone();
+        // the daily reward or a pop-up may be open: Back closes them, then leaves
+        Assert.True(BackLeads(run.Host, () => run.ActiveScene == BabyScenes.Launcher), child.Report("Back never led out of the main menu"));
+    }
+
+    // ---------------------------------------------------------------- the levels
+
+    public static TheoryData<string, string> Levels()
+    {
+        var data = new TheoryData<string, string>();
+        for (int i = 0; i < BabyScenes.Levels.Length; i++) data.Add(BabyScenes.Levels[i], i % 2 == 0 ? "BabyBoy" : "BabyGirl");
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_child_mashing_a_level_breaks_nothing_leaves_something_to_play_and_can_still_go_home(string level, string baby)
+    {
+        using var run = new LevelRun(level, baby);
+        Runtime.RethrowExceptions = false;
+        var child = new RandomChild(run.Host, run.Run.Audio, Seed + level.Length, () => LevelFault(level));
+        int left = 0;
+        child.Play(320, () =>
+        {
+            if (run.Run.ActiveScene == level) return;
+            // Home, Next or the loading between: put the child back in the level (as it was before)
+            if (run.Run.ActiveScene is not (BabyScenes.Loading)) left++;
+            run.Host.Release();
+            GlobalVariables.selectedCharacter = baby;
+            GlobalVariables.sceneToLoad = level;
+            run.Host.Load(level);
+            run.Host.RunFor(1f);
+        });
+        child.AssertSound();
+
+        if (run.Run.ActiveScene != level) { GlobalVariables.sceneToLoad = level; run.Host.Load(level); run.Host.RunFor(1f); }
+        child.AssertQuietWhenLeftAlone();
+        child.AssertSomethingToPlay(EngineObject.FindObjectOfType<LevelManagerBase>()!.LevelFinished);
+        Assert.True(BackLeads(run.Host, () => run.Run.ActiveScene == BabyScenes.Main), child.Report($"Back and Yes never led home (left {left} times before)"));
+    }
+
+    private static string? LevelFault(string level)
+    {
+        if (SceneManager.GetActiveScene().Name != level) return null;
+        return Time.timeScale is not 1f ? $"time scale {Time.timeScale}" : null;
+    }
+
+    // ---------------------------------------------------------------- the studio
+
+    public static TheoryData<int> Worlds()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 1; i <= StudioWorlds.Count; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void A_child_mashing_the_studio_in_a_world_breaks_nothing_and_Back_still_leads_to_the_menu(int world)
+    {
+        using var run = new BabyRun();
+        Runtime.RethrowExceptions = false;
+        void Open()
+        {
+            run.Host.Release();
+            run.Host.Load(BabyScenes.Studio);
+            run.Host.RunFor(1.5f);
+            run.Host.Tap($"{StudioScene.MainMenuPath}/SelectScene/SceneHolder{world}/ButtonScene");
+            run.Host.RunFor(0.5f);
+        }
+        Open();
+        var child = new RandomChild(run.Host, run.Audio, Seed + 100 * world);
+        child.Play(260, () => { if (run.ActiveScene != BabyScenes.Studio) Open(); });
+        child.AssertSound();
+
+        if (run.ActiveScene != BabyScenes.Studio) Open();
+        child.AssertQuietWhenLeftAlone();
+        Assert.True(BackLeads(run.Host, () => run.ActiveScene == BabyScenes.Main), child.Report("Back never led from the studio to the menu"));
+    }
+
+    // ---------------------------------------------------------------- the mini-games
+
+    public static TheoryData<string> Games() => new(
+        MiniGames.Cooking, MiniGames.PrepareMilk, MiniGames.MagicPotion, MiniGames.ReadBook, MiniGames.MatchTheColor,
+        MiniGames.MatchTheColorWires, MiniGames.FindTheDifference, MiniGames.Puzzle, MiniGames.ColoringBook);
+
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void A_child_mashing_a_mini_game_breaks_nothing_and_Back_still_closes_it(string game)
+    {
+        using var run = new MiniGameRun((popUps, menus, finished) => MiniGames.Build(game, popUps, menus, finished), seed: Seed);
+        Runtime.RethrowExceptions = false;
+        var audio = new RecordingAudio();
+        AudioSystem.Backend = audio;
+        run.Open();
+        var child = new RandomChild(run.Host, audio, Seed + game.Length);
+        int closed = 0;
+        child.Play(260, () =>
+        {
+            if (run.PopUp.activeInHierarchy) return;
+            // closed by Back or played through: the level opens it again
+            closed++;
+            run.Host.Release();
+            run.Open();
+        });
+        child.AssertSound();
+
+        if (!run.PopUp.activeInHierarchy) run.Open();
+        child.AssertQuietWhenLeftAlone();
+        Assert.True(BackLeads(run.Host, () => !run.PopUp.activeInHierarchy), child.Report($"Back never closed the mini-game (closed {closed} times before)"));
+    }
+
+    // ---------------------------------------------------------------- the way out
+
+    /// <summary>The robot's wires are left only by mending it (they have no close button): a child who opened them connects them.</summary>
+    private static void MendTheWires(HeadlessHost host)
+    {
+        if (GameObject.Find(MatchTheColorGame.PopUpName + "Wires") is not { activeInHierarchy: true } wires) return;
+        var menus = GameObject.Find("Canvas")!.GetComponent<MenuManager>()!;
+        MiniGamePlays.MatchColours(new MiniGameRun(host, wires, menus));
+        host.RunFor(2.5f + MenuManager.HideDelay + 0.2f);
+    }
+
+    /// <summary>Back a few times, saying Yes when the game asks: true when <paramref name="out"/> comes within a few seconds.</summary>
+    private static bool BackLeads(HeadlessHost host, Func<bool> @out)
+    {
+        host.Release();
+        MendTheWires(host);
+        for (int i = 0; i < 8 && !@out(); i++)
+        {
+            host.Back();
+            host.RunFor(0.8f);
+            if (GameObject.Find("PopUpDialog") is { activeInHierarchy: true } dialog
+                && MiniGameManagerBase.FindDeep(dialog.transform, "ButtonYes") is { } yes && yes.gameObject.activeInHierarchy)
+                host.Tap(yes.gameObject);
+            if (host.RunUntil(@out, 3f)) return true;
+        }
+        return @out();
+    }
+}
+
+/// <summary>The random child: plays a seeded stream of a toddler's moves and notes what goes wrong while it plays.</summary>
+internal sealed class RandomChild(HeadlessHost host, RecordingAudio audio, int seed, Func<string?>? invariant = null)
+{
+    private readonly Random _rng = new(seed);
+    private readonly List<string> _faults = [];
+    private readonly List<string> _moves = [];
+    private int _frames;
+
+    private void Note(string move) => _moves.Add(move);
+
+    /// <summary>The last few moves, to find again what led to a fault.</summary>
+    private string Lately => string.Join("; ", _moves.TakeLast(4));
+
+    public int Actions { get; private set; }
+
+    /// <summary>Plays <paramref name="actions"/> moves; <paramref name="between"/> runs after each.</summary>
+    public void Play(int actions, Action between)
+    {
+        for (int i = 0; i < actions; i++)
+        {
+            Act();
+            Actions++;
+            Check(i);
+            if (i % 20 == 19) CheckCarriedThings(i);
+            between();
+        }
+    }
+
+    private Vector2 Anywhere() => new(_rng.NextSingle() * Screen.width, _rng.NextSingle() * Screen.height);
+
+    /// <summary>Somewhere a little off the window (a finger that slides off the glass).</summary>
+    private Vector2 OffTheWindow() => _rng.Next(4) switch
+    {
+        0 => new(-80 - _rng.NextSingle() * 300, _rng.NextSingle() * Screen.height),
+        1 => new(Screen.width + 80 + _rng.NextSingle() * 300, _rng.NextSingle() * Screen.height),
+        2 => new(_rng.NextSingle() * Screen.width, -80 - _rng.NextSingle() * 300),
+        _ => new(_rng.NextSingle() * Screen.width, Screen.height + 80 + _rng.NextSingle() * 300),
+    };
+
+    private static bool OnScreen(Vector2 p, float margin = 0) => p.X >= -margin && p.Y >= -margin && p.X <= Screen.width + margin && p.Y <= Screen.height + margin;
+
+    private Vector2 PointOf(GameObject go)
+    {
+        try { var p = host.ScreenPointOf(go); return OnScreen(p) ? p : Anywhere(); }
+        catch (InvalidOperationException) { return Anywhere(); }
+    }
+
+    private GameObject? AButton()
+    {
+        var buttons = EngineObject.FindObjectsOfType<Button>().Where(b => b.gameObject.activeInHierarchy).ToList();
+        return buttons.Count == 0 ? null : buttons[_rng.Next(buttons.Count)].gameObject;
+    }
+
+    private GameObject? AThingToCarry()
+    {
+        var things = EngineObject.FindObjectsOfType<Draggable>().Where(d => d.gameObject.activeInHierarchy).ToList();
+        return things.Count == 0 ? null : things[_rng.Next(things.Count)].gameObject;
+    }
+
+    /// <summary>A button, a thing to carry, something that takes touches, or anywhere.</summary>
+    private Vector2 SomewhereInteresting()
+    {
+        switch (_rng.Next(5))
+        {
+            case 0: return Anywhere();
+            case 1: return AButton() is { } b ? PointOf(b) : Anywhere();
+            case 2: return AThingToCarry() is { } d ? PointOf(d) : Anywhere();
+            default:
+                var colliders = EngineObject.FindObjectsOfType<Collider2D>().Where(c => c.gameObject.activeInHierarchy).ToList();
+                return colliders.Count == 0 ? Anywhere() : PointOf(colliders[_rng.Next(colliders.Count)].gameObject);
+        }
+    }
+
+    private void Steps(int n) { host.Step(n); _frames += n; }
+
+    private void Act()
+    {
+        int before = Time.frameCount;
+        switch (_rng.Next(100))
+        {
+            case < 28: // a tap
+                var tap = SomewhereInteresting();
+                Note($"tap {tap}");
+                host.Tap(tap);
+                break;
+            case < 36: // a tap pressed and let go within one frame
+                var p = SomewhereInteresting();
+                Note($"quick tap {p}");
+                Input.SetPointer(p, true);
+                Input.SetPointer(p, false);
+                host.Step();
+                break;
+            case < 62: // a drag of random length and speed, often from a thing to carry, ending anywhere
+                var from = _rng.Next(3) > 0 && AThingToCarry() is { } thing ? PointOf(thing) : SomewhereInteresting();
+                var to = _rng.Next(5) switch { 0 => OffTheWindow(), 1 => Anywhere(), _ => SomewhereInteresting() };
+                int steps = 1 + _rng.Next(_rng.Next(2) == 0 ? 4 : 40);
+                Note($"drag {from} to {to} in {steps}");
+                host.Press(from);
+                for (int s = 1; s <= steps; s++) host.MoveTo(Vector2.Lerp(from, to, s / (float)steps) + new Vector2(_rng.Next(-12, 13), _rng.Next(-12, 13)));
+                if (_rng.Next(4) == 0) host.RunFor(_rng.NextSingle() * 1.5f);   // holds it there a while
+                host.Release();
+                break;
+            case < 70: // one button hammered: many taps as fast as a small hand goes
+                var target = AButton() is { } b ? PointOf(b) : SomewhereInteresting();
+                int taps = 3 + _rng.Next(10);
+                Note($"{taps} taps at {target}");
+                for (int t = 0; t < taps; t++)
+                {
+                    if (_rng.Next(2) == 0) { Input.SetPointer(target, true); Input.SetPointer(target, false); host.Step(); }
+                    else host.Tap(target);
+                }
+                break;
+            case < 74: // two things pressed at once, one after the other without letting go
+                Note("two presses");
+                host.Press(SomewhereInteresting());
+                host.Press(SomewhereInteresting());
+                host.Release();
+                break;
+            case < 84: // Back, sometimes several times, sometimes mid-drag
+                if (_rng.Next(3) == 0) host.Press(SomewhereInteresting());
+                int times = 1 + _rng.Next(3);
+                Note($"Back ×{times}");
+                for (int t = 0; t < times; t++) host.Back();
+                host.Release();
+                break;
+            default: // the child looks at the screen for a moment
+                Note("looks");
+                host.RunFor(_rng.NextSingle() * 1.5f);
+                break;
+        }
+        _frames += Time.frameCount - before;
+    }
+
+    private void Check(int action)
+    {
+        if (invariant?.Invoke() is { } broken) _faults.Add($"move {action}: {broken}");
+        // a looping sound (the music, a running tap) started again over itself
+        foreach (var pile in audio.Started.Where(v => v.Loop && !v.Stopped).GroupBy(v => v.Clip).Where(g => g.Count() > 1))
+            _faults.Add($"move {action}: the looping sound '{pile.Key}' plays {pile.Count()} times at once");
+        // something playing that could not be heard at all
+        foreach (var v in audio.Started.Where(v => !v.Stopped && (float.IsNaN(v.Volume) || v.Volume < 0 || v.Volume > 1.01f)))
+            _faults.Add($"move {action}: '{v.Clip}' plays at volume {v.Volume}");
+    }
+
+    /// <summary>With the finger off the glass for a while, nothing the child carried is off the window or left hanging where it was let go.</summary>
+    private void CheckCarriedThings(int action)
+    {
+        host.Release();
+        host.RunFor(2f);
+        foreach (var item in EngineObject.FindObjectsOfType<ItemDrag>())
+        {
+            if (!item.gameObject.activeInHierarchy || item.isDragging) continue;
+            var at = host.ScreenPointOf(item.gameObject);
+            if (!OnScreen(at, 40)) _faults.Add($"move {action}: '{item.name}' lies off the window at {at} (after {Lately})");
+            var local = item.transform.localPosition;
+            if (item.backToStartPosition && item.startPos != ItemDrag.NotCaptured && !item.itemFinished
+                && item.transform.parent == (item.startParent ?? item.transform.parent)
+                && Vector2.Distance(new(local.X, local.Y), new(item.startPos.X, item.startPos.Y)) > 2f)
+                _faults.Add($"move {action}: '{item.name}' was let go and stays at {local}, not back at {item.startPos} (after {Lately})");
+        }
+    }
+
+    public string Report(string what) => $"{what} after {Actions} moves; log:\n" + string.Join("\n", host.LogLines.TakeLast(20));
+
+    /// <summary>Fails with what went wrong while the child played: exceptions (with their log lines) and the faults noted.</summary>
+    public void AssertSound()
+    {
+        CheckCarriedThings(Actions);
+        var exceptions = host.LogLines.Where(l => l.StartsWith("Exception", StringComparison.Ordinal)).Distinct().Take(4).ToList();
+        Assert.True(Runtime.CaughtExceptions == 0, $"{Runtime.CaughtExceptions} exceptions after {Actions} moves:\n" + string.Join("\n", exceptions));
+        Assert.True(_faults.Count == 0, string.Join("\n", _faults.Distinct().Take(6)));
+        Assert.True(_frames > 2000, $"only {_frames} frames of play");
+    }
+
+    /// <summary>Left alone for a few seconds, the game does not write to its log every frame.</summary>
+    public void AssertQuietWhenLeftAlone()
+    {
+        host.Release();
+        host.RunFor(3f);
+        int before = host.LogLines.Count;
+        host.RunFor(3f);
+        var lines = host.LogLines.Skip(before).ToList();
+        Assert.True(lines.Count < 20, $"{lines.Count} log lines in 3 s of nobody touching:\n" + string.Join("\n", lines.GroupBy(l => l).OrderByDescending(g => g.Count()).Take(4).Select(g => $"{g.Count()} × {g.Key}")));
+    }
+
+    /// <summary>An unfinished level leaves the child something to carry or press on the window.</summary>
+    public void AssertSomethingToPlay(bool finished)
+    {
+        if (finished) return;
+        host.Release();
+        host.RunFor(4f);
+        bool canCarry = EngineObject.FindObjectsOfType<ItemDrag>().Any(i => i.gameObject.activeInHierarchy && i.isDraggable && OnScreen(host.ScreenPointOf(i.gameObject)));
+        bool canPress = EngineObject.FindObjectsOfType<Button>().Any(b => b.gameObject.activeInHierarchy && b.IsInteractable()
+            && !b.gameObject.name.StartsWith("ButtonHome", StringComparison.Ordinal) && b.transform.parent?.name != "UIButtonsHolder"
+            && OnScreen(host.ScreenPointOf(b.gameObject)));
+        bool canTouch = EngineObject.FindObjectsOfType<Collider2D>().Any(c => c.gameObject.activeInHierarchy && !c.isTrigger);
+        Assert.True(canCarry || canPress || canTouch, Report("the level is left with nothing to carry or press"));
+    }
+}
