@@ -44,20 +44,25 @@ public class RandomChildTests
 
     // ---------------------------------------------------------------- the levels
 
-    public static TheoryData<string, string> Levels()
+    /// <summary>Every level, with the boy and the girl in turn, on a wide window and on a tall phone.</summary>
+    public static TheoryData<string, string, int, int> Levels()
     {
-        var data = new TheoryData<string, string>();
-        for (int i = 0; i < BabyScenes.Levels.Length; i++) data.Add(BabyScenes.Levels[i], i % 2 == 0 ? "BabyBoy" : "BabyGirl");
+        var data = new TheoryData<string, string, int, int>();
+        for (int i = 0; i < BabyScenes.Levels.Length; i++)
+        {
+            data.Add(BabyScenes.Levels[i], i % 2 == 0 ? "BabyBoy" : "BabyGirl", 1920, 1080);
+            data.Add(BabyScenes.Levels[i], i % 2 == 0 ? "BabyGirl" : "BabyBoy", 1080, 2160);
+        }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void A_child_mashing_a_level_breaks_nothing_leaves_something_to_play_and_can_still_go_home(string level, string baby)
+    public void A_child_mashing_a_level_breaks_nothing_leaves_something_to_play_and_can_still_go_home(string level, string baby, int width, int height)
     {
-        using var run = new LevelRun(level, baby);
+        using var run = new LevelRun(level, baby, width, height);
         Runtime.RethrowExceptions = false;
-        var child = new RandomChild(run.Host, run.Run.Audio, Seed + level.Length, () => LevelFault(level));
+        var child = new RandomChild(run.Host, run.Run.Audio, Seed + level.Length + width, () => LevelFault(level));
         int left = 0;
         child.Play(320, () =>
         {
@@ -119,20 +124,29 @@ public class RandomChildTests
 
     // ---------------------------------------------------------------- the mini-games
 
-    public static TheoryData<string> Games() => new(
-        MiniGames.Cooking, MiniGames.PrepareMilk, MiniGames.MagicPotion, MiniGames.ReadBook, MiniGames.MatchTheColor,
-        MiniGames.MatchTheColorWires, MiniGames.FindTheDifference, MiniGames.Puzzle, MiniGames.ColoringBook);
+    /// <summary>Every mini-game, on a wide window and on a tall phone.</summary>
+    public static TheoryData<string, int, int> Games()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var game in new[] { MiniGames.Cooking, MiniGames.PrepareMilk, MiniGames.MagicPotion, MiniGames.ReadBook, MiniGames.MatchTheColor,
+                     MiniGames.MatchTheColorWires, MiniGames.FindTheDifference, MiniGames.Puzzle, MiniGames.ColoringBook })
+        {
+            data.Add(game, 1920, 1080);
+            data.Add(game, 1080, 2160);
+        }
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Games))]
-    public void A_child_mashing_a_mini_game_breaks_nothing_and_Back_still_closes_it(string game)
+    public void A_child_mashing_a_mini_game_breaks_nothing_and_Back_still_closes_it(string game, int width, int height)
     {
-        using var run = new MiniGameRun((popUps, menus, finished) => MiniGames.Build(game, popUps, menus, finished), seed: Seed);
+        using var run = new MiniGameRun((popUps, menus, finished) => MiniGames.Build(game, popUps, menus, finished), width: width, height: height, seed: Seed);
         Runtime.RethrowExceptions = false;
         var audio = new RecordingAudio();
         AudioSystem.Backend = audio;
         run.Open();
-        var child = new RandomChild(run.Host, audio, Seed + game.Length);
+        var child = new RandomChild(run.Host, audio, Seed + game.Length + width);
         int closed = 0;
         child.Play(260, () =>
         {
@@ -151,6 +165,17 @@ public class RandomChildTests
 
     // ---------------------------------------------------------------- the way out
 
+    /// <summary>A choice pop-up (pyjamas, an outfit) has no close button either: the child takes the choice shown.</summary>
+    private static void TakeTheChoice(HeadlessHost host)
+    {
+        foreach (var choice in EngineObject.FindObjectsOfType<PopUpSelectItem>())
+            if (choice.gameObject.activeInHierarchy && MiniGameManagerBase.FindDeep(choice.transform, "ButtonYes") is { } yes)
+            {
+                host.Tap(yes.gameObject);
+                host.RunFor(MenuManager.HideDelay + 0.3f);
+            }
+    }
+
     /// <summary>The robot's wires are left only by mending it (they have no close button): a child who opened them connects them.</summary>
     private static void MendTheWires(HeadlessHost host)
     {
@@ -165,6 +190,7 @@ public class RandomChildTests
     {
         host.Release();
         MendTheWires(host);
+        TakeTheChoice(host);
         for (int i = 0; i < 8 && !@out(); i++)
         {
             host.Back();
