@@ -376,6 +376,9 @@ internal sealed class RandomChild(HeadlessHost host, RecordingAudio audio, int s
         Assert.True(Runtime.CaughtExceptions == 0, $"{Runtime.CaughtExceptions} exceptions after {Actions} moves:\n" + string.Join("\n", exceptions));
         Assert.True(_faults.Count == 0, string.Join("\n", _faults.Distinct().Take(6)));
         Assert.True(_frames > 2000, $"only {_frames} frames of play");
+        // a line the game writes over and over, as often as every other frame, drowns the log
+        var loudest = host.LogLines.GroupBy(l => l).OrderByDescending(g => g.Count()).First();
+        Assert.True(loudest.Count() < _frames / 2, $"'{loudest.Key}' was written {loudest.Count()} times in {_frames} frames");
     }
 
     /// <summary>Left alone for a few seconds, the game does not write to its log every frame.</summary>
