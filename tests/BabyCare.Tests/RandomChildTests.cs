@@ -163,6 +163,63 @@ public class RandomChildTests
         Assert.True(BackLeads(run.Host, () => !run.PopUp.activeInHierarchy), child.Report($"Back never closed the mini-game (closed {closed} times before)"));
     }
 
+    // ---------------------------------------------------------------- the learn room's games, as its cards open them
+
+    public static TheoryData<string> LearnGames() => new(MiniGames.FindTheDifference, MiniGames.MatchTheColor, MiniGames.Puzzle, MiniGames.ColoringBook);
+
+    [Theory]
+    [MemberData(nameof(LearnGames))]
+    public void A_child_mashing_a_game_of_the_learn_room_breaks_nothing_and_played_properly_afterwards_it_still_counts(string game)
+    {
+        using var run = new LevelRun(BabyScenes.Learn, "BabyGirl");
+        Runtime.RethrowExceptions = false;
+        string card = "Canvas/Content/Items/" + LearnScene.LauncherName(game);
+        GameObject Open()
+        {
+            if (run.Run.ActiveScene != BabyScenes.Learn)
+            {
+                run.Host.Release();
+                GlobalVariables.sceneToLoad = BabyScenes.Learn;
+                run.Host.Load(BabyScenes.Learn);
+                run.Host.RunFor(1f);
+            }
+            CloseWhatIsOpen(run.Host);
+            run.Tap(card).Wait(1f);
+            return run.Run.Menus.currentPopUpMenu!.gameObject;
+        }
+        var popUp = Open();
+        var child = new RandomChild(run.Host, run.Run.Audio, Seed + 7 * game.Length);
+        child.Play(260, () => { if (run.Run.ActiveScene != BabyScenes.Learn || !popUp.activeInHierarchy) popUp = Open(); });
+        child.AssertSound();
+
+        // the child now plays it properly: out of it, the card again, played through
+        int counted = run.Host.LogLines.Count(l => l.StartsWith("Learn mini game doned", StringComparison.Ordinal));
+        run.Host.Release();
+        Assert.True(BackLeads(run.Host, () => !popUp.activeInHierarchy || run.Run.ActiveScene != BabyScenes.Learn), child.Report("Back never closed the game"));
+        run.Host.RunFor(MenuManager.HideDelay + 0.3f);
+        var played = new MiniGameRun(run.Host, popUp = Open(), run.Run.Menus);
+        if (game == MiniGames.FindTheDifference) MiniGamePlays.FindDifferences(played);
+        else if (game == MiniGames.MatchTheColor) MiniGamePlays.MatchColours(played);
+        else if (game == MiniGames.Puzzle) MiniGamePlays.SolvePuzzle(played);
+        else run.Host.Tap(played.Find("AnimationHolder/Body/ColoringBookUI/Buttons/ButtonDone").gameObject);
+        run.Wait(2.5f);
+        Assert.False(popUp.activeSelf, child.Report($"{game} played through is still open"));
+        Assert.True(run.Host.LogLines.Count(l => l.StartsWith("Learn mini game doned", StringComparison.Ordinal)) > counted, child.Report($"{game} played through was not counted"));
+        Assert.Equal(0, Runtime.CaughtExceptions);
+    }
+
+    /// <summary>Back while a pop-up of the level is open (a dialog's No, a game's close button), so the level itself is in front.</summary>
+    private static void CloseWhatIsOpen(HeadlessHost host)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            if (!EngineObject.FindObjectsOfType<Menu>().Any(m => m.gameObject.activeInHierarchy && m.IsOpen)) return;
+            host.Release();
+            host.Back();
+            host.RunFor(MenuManager.HideDelay + 0.2f);
+        }
+    }
+
     // ---------------------------------------------------------------- the way out
 
     /// <summary>A choice pop-up (pyjamas, an outfit) has no close button either: the child takes the choice shown.</summary>
@@ -353,6 +410,10 @@ internal sealed class RandomChild(HeadlessHost host, RecordingAudio audio, int s
     {
         host.Release();
         host.RunFor(2f);
+        // every touch blocked with nothing going on: a screen that no longer answers
+        if (GameObject.Find("BlockAll") is { activeInHierarchy: true } block && block.GetComponent<CanvasGroup>() is { blocksRaycasts: true }
+            && !Changing())
+            _faults.Add($"move {action}: every touch is blocked with nothing going on (after {Lately})");
         foreach (var item in EngineObject.FindObjectsOfType<ItemDrag>())
         {
             if (!item.gameObject.activeInHierarchy || item.isDragging) continue;
@@ -364,6 +425,13 @@ internal sealed class RandomChild(HeadlessHost host, RecordingAudio audio, int s
                 && Vector2.Distance(new(local.X, local.Y), new(item.startPos.X, item.startPos.Y)) > 2f)
                 _faults.Add($"move {action}: '{item.name}' was let go and stays at {local}, not back at {item.startPos} (after {Lately})");
         }
+    }
+
+    /// <summary>The curtains are on their way (a scene change runs): touches are blocked meanwhile.</summary>
+    private static bool Changing()
+    {
+        var scene = SceneManager.GetActiveScene().Name;
+        return scene == BabyScenes.Loading || GameObject.Find("Canvas")?.GetComponent<MenuManager>() is { ChangingScene: true };
     }
 
     public string Report(string what) => $"{what} after {Actions} moves; log:\n" + string.Join("\n", host.LogLines.TakeLast(20));
