@@ -176,6 +176,7 @@ public class RandomChildTests
         string card = "Canvas/Content/Items/" + LearnScene.LauncherName(game);
         GameObject Open()
         {
+            run.Host.RunUntil(() => !RandomChild.Changing(), 5f);   // Home said Yes to: the curtains first
             if (run.Run.ActiveScene != BabyScenes.Learn)
             {
                 run.Host.Release();
@@ -185,7 +186,8 @@ public class RandomChildTests
             }
             CloseWhatIsOpen(run.Host);
             run.Tap(card).Wait(1f);
-            return run.Run.Menus.currentPopUpMenu!.gameObject;
+            return run.Run.Menus.currentPopUpMenu?.gameObject
+                ?? throw new Xunit.Sdk.XunitException($"the card opened nothing; open: {string.Join(", ", EngineObject.FindObjectsOfType<Menu>().Where(m => m.gameObject.activeInHierarchy).Select(m => m.name + (m.IsOpen ? " (open)" : "")))}; log:\n" + string.Join("\n", run.Host.LogLines.TakeLast(15)));
         }
         var popUp = Open();
         var child = new RandomChild(run.Host, run.Run.Audio, Seed + 7 * game.Length);
@@ -428,7 +430,7 @@ internal sealed class RandomChild(HeadlessHost host, RecordingAudio audio, int s
     }
 
     /// <summary>The curtains are on their way (a scene change runs): touches are blocked meanwhile.</summary>
-    private static bool Changing()
+    internal static bool Changing()
     {
         var scene = SceneManager.GetActiveScene().Name;
         return scene == BabyScenes.Loading || GameObject.Find("Canvas")?.GetComponent<MenuManager>() is { ChangingScene: true };
