@@ -210,6 +210,72 @@ public class RandomChildTests
         Assert.Equal(0, Runtime.CaughtExceptions);
     }
 
+    // ---------------------------------------------------------------- the mini-games in the levels that open them
+
+    /// <summary>A mini-game as its level opens it: the level played up to it, the button that opens it, its pop-up, how a child plays it through, what the level shows then.</summary>
+    private sealed record InLevel(string Level, Action<LevelRun> PlayUpTo, Action<LevelRun> Open, string PopUp, Action<LevelRun> PlayThrough, Func<LevelRun, bool> Counted);
+
+    private static readonly Dictionary<string, InLevel> InLevels = new()
+    {
+        [MiniGames.Cooking] = new(BabyScenes.Lunch, _ => { }, r => r.Tap("StoveButton").Wait(1f), "Canvas/PopUps/" + CookingPopUp.Name,
+            r => r.Cook().Wait(MiniGameCooking.FinishDelay + 0.3f), r => r.Shows(LunchLevelManager.PorridgeName)),
+        [MiniGames.PrepareMilk] = new(BabyScenes.Lunch,
+            r => r.Tap("StoveButton").Cook().Wait(MiniGameCooking.FinishDelay + 0.3f).Hold("FruitJar", "BowlTarget", LunchScene.JarPour + 0.3f).Wait(LunchLevelManager.AfterSpill),
+            r => r.Tap("MilkButton").Wait(1f), "Canvas/PopUps/" + MilkPopUp.Name, r => r.MakeMilk().Wait(0.3f), r => r.Shows("BottleMilk")),
+        [MiniGames.MagicPotion] = new(BabyScenes.Lunch, r => r.ThroughBreakfast().ThroughPorridge(), r => r.Tap("PotionButton").Wait(1f), PotionRun.PopUpPath,
+            r => r.Brew(), r => r.Shows("MagicSpoon")),
+        [MiniGames.MatchTheColorWires] = new(BabyScenes.Playroom, r => r.Drop("Train", "RailsTarget"), r => r.Tap("RobotButton").Wait(1f),
+            "Canvas/PopUps/" + MatchTheColorGame.PopUpName + "Wires",
+            r => { MiniGamePlays.MatchColours(new MiniGameRun(r.Host, Drive.Anywhere("Canvas/PopUps/" + MatchTheColorGame.PopUpName + "Wires"), r.Run.Menus)); r.Wait(2.5f + MenuManager.HideDelay + 0.2f); },
+            r => r.Manager<PlayroomLevelManager>().ActionsDoneInPhase == 3),
+        [MiniGames.ReadBook] = new(BabyScenes.Sleep, r => Bedtime.Until("BookButton", "BabyGirl", r), r => r.Tap("BookButton").Wait(1f), Bedtime.Book,
+            r => Bedtime.Read(r), r => r.Manager<SleepLevelManager>().LevelFinished),
+    };
+
+    public static TheoryData<string> GamesInLevels() => new(InLevels.Keys);
+
+    [Theory]
+    [MemberData(nameof(GamesInLevels))]
+    public void A_child_mashing_a_mini_game_its_level_opened_breaks_nothing_and_played_through_afterwards_the_level_goes_on(string game)
+    {
+        var g = InLevels[game];
+        using var run = g.Level == BabyScenes.Sleep ? Bedtime.Bedroom("BabyGirl") : new LevelRun(g.Level, "BabyGirl");
+        RandomChild? child = null;
+        void Reach()
+        {
+            run.Host.Release();
+            run.Host.RunUntil(() => !RandomChild.Changing(), 5f);
+            if (run.Run.ActiveScene != g.Level)
+            {
+                GlobalVariables.selectedCharacter = "BabyGirl";   // Home forgets the baby: chosen again
+                GlobalVariables.sceneToLoad = g.Level;
+                run.Host.Load(g.Level);
+                run.Host.RunFor(1f);
+                g.PlayUpTo(run);
+            }
+            CloseWhatIsOpen(run.Host);
+            if (run.Shows(g.PopUp) || g.Counted(run)) return;   // played through by the child already: the level went on
+            try { g.Open(run); }
+            catch (Xunit.Sdk.XunitException e) { throw new Xunit.Sdk.XunitException(child!.Report($"{game} can't be opened again: {e.Message}")); }
+        }
+        g.PlayUpTo(run);
+        Runtime.RethrowExceptions = false;
+        g.Open(run);
+        child = new RandomChild(run.Host, run.Run.Audio, Seed + 3 * game.Length);
+        child.Play(200, () => { if (run.Run.ActiveScene != g.Level || !run.Shows(g.PopUp) && !g.Counted(run)) Reach(); });
+        child.AssertSound();
+
+        // the child now plays it properly: out of it (what Back closes), in again from its button, played through
+        run.Host.Release();
+        if (game != MiniGames.MatchTheColorWires) CloseWhatIsOpen(run.Host);
+        Reach();
+        if (g.Counted(run)) return;
+        try { g.PlayThrough(run); }
+        catch (Xunit.Sdk.XunitException e) { throw new Xunit.Sdk.XunitException(child.Report($"{game} can no longer be played through: {e.Message}")); }
+        Assert.True(g.Counted(run), child.Report($"{game} played through did not move its level on"));
+        Assert.Equal(0, Runtime.CaughtExceptions);
+    }
+
     /// <summary>Back while a pop-up of the level is open (a dialog's No, a game's close button), so the level itself is in front.</summary>
     private static void CloseWhatIsOpen(HeadlessHost host)
     {
