@@ -7,16 +7,19 @@ using Pumlet.Tests.Support;
 namespace Pumlet.Tests;
 
 /// <summary>
-/// A three-year-old let loose on every scene of the baby game: random taps, taps pressed and let go in one
-/// frame, drags of any length and speed (from things that can be carried to anywhere, off the window too),
-/// one button hammered, Back at any moment, and time passing. All from a fixed seed, so a fault found here
-/// is found again. Nothing may throw, no looping sound may start twice, nothing carried may be left off the
-/// screen or hanging in the air, the log must not fill up by itself, and afterwards the child must still
-/// find the way out (Back, the dialog's Yes) and, in a level, something left to play.
+/// A three-year-old let loose on every scene of the baby game (the menu, each level, the studio in each
+/// world, each mini-game on its own and as its level or the learn room opens it): random taps, taps pressed
+/// and let go in one frame, drags of any length and speed (from things that can be carried to anywhere, off
+/// the window too), one button hammered, Back at any moment, and time passing. All from a fixed seed, so a
+/// fault found here is found again. Nothing may throw, no looping sound may start twice, nothing carried
+/// may be left off the screen or hanging in the air, the screen may not stay blocked, the log must not fill
+/// up by itself, and afterwards the child must still find the way out (Back, the dialog's Yes) and, in a
+/// level, something left to play; a mini-game mashed in its level must still play through and count.
 /// </summary>
 public class RandomChildTests
 {
-    private const int Seed = 1603;
+    /// <summary>The child's seed; RANDOM_CHILD_SEED sets another, to send other children through the same scenes.</summary>
+    private static readonly int Seed = int.TryParse(Environment.GetEnvironmentVariable("RANDOM_CHILD_SEED"), out var s) ? s : 1603;
 
     // ---------------------------------------------------------------- the main menu
 
