@@ -276,7 +276,32 @@ public class ItemDrag : Draggable
         limitMax = new Vector2(rightLimitTransform?.position.X ?? far, topLimitTransform?.position.Y ?? far);
     }
 
-    protected override void OnDragMove() => targetMovePosition = transform.position;
+    protected override void OnDragMove()
+    {
+        KeepInWindow();
+        targetMovePosition = transform.position;
+    }
+
+    /// <summary>
+    /// A finger that slides off the glass takes the item's middle only to the window's edge: an item that
+    /// stays where it is let go must never be left where no child can see or reach it.
+    /// </summary>
+    private void KeepInWindow()
+    {
+        var lo = PointerWorld(Vector2.Zero);
+        var hi = PointerWorld(new Vector2(Screen.width, Screen.height));
+        var p = transform.position;
+        var kept = new Vector3(Math.Clamp(p.X, Math.Min(lo.X, hi.X), Math.Max(lo.X, hi.X)),
+                               Math.Clamp(p.Y, Math.Min(lo.Y, hi.Y), Math.Max(lo.Y, hi.Y)), p.Z);
+        if (kept != p) transform.position = kept;
+    }
+
+    /// <summary>The finger left the glass outside the window: the item, held at the edge, goes home instead of lying there.</summary>
+    private static bool LetGoOffTheWindow()
+    {
+        var at = Input.mousePosition;
+        return at.X < 0 || at.Y < 0 || at.X > Screen.width || at.Y > Screen.height;
+    }
 
     protected override void OnDrop(IReadOnlyList<Collider2D> found) => EndDragSteps();
 
@@ -292,7 +317,7 @@ public class ItemDrag : Draggable
     {
         Log.Write("OnEndDrag called");
         if (itemFinished) return;
-        if (backToStartPosition)
+        if (backToStartPosition || LetGoOffTheWindow())
         {
             CancelInvoke(nameof(BackToStartPosition));
             Invoke(nameof(BackToStartPosition), ReturnDelayAfterDrag);

@@ -156,6 +156,9 @@ public abstract class LevelManager : LevelManagerBase
     /// <summary>A thing appears with a little bounce and a pop.</summary>
     public static void PopIn(GameObject thing)
     {
+        // still popping in (or shrinking away) from a moment ago: that one ends first, so its size in the
+        // middle of the bounce is never taken for the size it rests at
+        Tweens.Complete(thing.transform);
         var rest = thing.transform.localScale == System.Numerics.Vector3.Zero ? System.Numerics.Vector3.One : thing.transform.localScale;
         thing.SetActive(true);
         thing.transform.localScale = rest * 0.2f;

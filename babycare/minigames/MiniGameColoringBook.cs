@@ -140,8 +140,13 @@ public sealed class MiniGameColoringBook : Behaviour, IColorTaker
 
     protected override void Update()
     {
+        // opened again while it still closed after the tick, the pop-up never went off (so no fresh
+        // start): the buttons the tick put away come back with it
+        if (coloringBookUI is { activeSelf: false } ui && (_menu ??= popUp?.GetComponent<Menu>()) is { IsOpen: true }) ui.SetActive(true);
         if (Input.GetMouseButtonDown(0)) TargetDraw();
     }
+
+    [NotCopied] private Menu? _menu;
 
     /// <summary>A press on the page: the part under the finger takes the chosen colour (a press on the book's buttons paints nothing).</summary>
     public void TargetDraw()

@@ -276,6 +276,7 @@ public sealed class SceneController : Behaviour, IStudioModes
         stickerHolder?.SetAsLastSibling();          // the stickers lie over the picture
         if (PuzzleKind) SetPuzzle(picture);
         yield return new WaitForSeconds(LoadHidePanel);
+        if (picture.IsDestroyed) yield break;        // left while it came in: the pictures stay open
         selectEpisodePanel?.SetActive(false);
         if (ConstructKind) selectScenePanel?.SetActive(false);
         episodePanelOpen = false;
@@ -925,13 +926,22 @@ public sealed class SceneController : Behaviour, IStudioModes
 
     // ---------------------------------------------------------------- back and leaving
 
+    /// <summary>The picture the in-picture back button is leaving, until the pictures come back.</summary>
+    [NotCopied] private GameObject? _leavingPicture;
+
     /// <summary>The in-picture back button: an interstitial is offered, then the pictures come back.</summary>
     public void BackButton()
     {
-        if (episodeInstance is null || escaping) return;
+        if (episodeInstance is null || escaping || _leavingPicture == episodeInstance) return;
         gameEnabled = false;
+        // tapped again, or another picture chosen before this one is left: only this picture is left, once
+        var leaving = _leavingPicture = episodeInstance;
         Timer.Schedule(this, 0.3f, () => AdsManager.Instance?.ShowInterstitial());
-        Timer.Schedule(this, 1f, GoToEpisodes);
+        Timer.Schedule(this, 1f, () =>
+        {
+            if (episodeInstance == leaving) GoToEpisodes();
+            _leavingPicture = null;
+        });
     }
 
     public void ProcessBackPress()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Pumlet.Tests.Support;
 
@@ -146,5 +147,27 @@ public class BabyTickleTests
         Assert.Equal(1, run.Run.Played(AudioName.BabyGiggle));
         run.Host.Tap(head);   // mid-giggle: nothing new
         Assert.Equal(1, run.Run.Played(AudioName.BabyGiggle));
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1.3f, 0.2f)]     // off the right edge, low
+    [InlineData(1920, 1080, -0.4f, 0.5f)]    // off the left edge
+    [InlineData(1920, 1080, 0.5f, -0.5f)]    // off the bottom
+    [InlineData(1080, 2160, 1.5f, 0.8f)]     // a tall phone, off the right
+    [InlineData(2400, 800, -0.2f, 1.2f)]     // a wide one, off the top corner
+    public void The_onesie_flung_off_the_edge_of_the_window_stays_where_a_child_can_reach_it(int width, int height, float x, float y)
+    {
+        using var run = new LevelRun(BabyScenes.Bathroom, "BabyBoy", width, height);
+        var onesie = run.Host.Object("Onesie");
+        var from = run.Host.ScreenPointOf(onesie);
+        run.Host.DragPath([from, new Vector2(x * width, y * height)], stepsPerSegment: 12);
+        run.Host.RunFor(1f);
+
+        var at = run.Host.ScreenPointOf(onesie);
+        Assert.InRange(at.X, 0, width);
+        Assert.InRange(at.Y, 0, height);
+        // and it can still be taken off into the basket
+        run.Drop("Onesie", "LaundryBasket");
+        Assert.Equal(1, run.Manager<BathroomLevelManager>().ActionsDoneInPhase);
     }
 }

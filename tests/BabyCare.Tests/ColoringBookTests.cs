@@ -125,6 +125,25 @@ public class ColoringBookTests
     }
 
     [Fact]
+    public void The_book_opened_again_from_its_card_while_it_still_closes_after_the_tick_keeps_its_buttons()
+    {
+        using var run = new LevelRun(BabyScenes.Learn, "BabyBoy");
+        string card = "Canvas/Content/Items/" + LearnScene.LauncherName(LearnScene.ColoringBook);
+        run.Tap(card).Wait(1f);
+        var popUp = run.Run.Menus.currentPopUpMenu!.gameObject;
+        run.Host.Tap(Drive.Anywhere($"{Book}/AnimationHolder/Body/ColoringBookUI/Buttons/ButtonDone"));
+        run.Host.RunFor(0.2f);
+        run.Host.Tap(card);                            // quick: the book is still on its way out
+        run.Host.RunFor(MenuManager.HideDelay + 1f);
+
+        Assert.True(popUp.activeInHierarchy);
+        Assert.True(run.Shows($"{Book}/AnimationHolder/Body/ColoringBookUI/Buttons/ButtonDone"), "the book is open without its buttons");
+        run.Host.Back();                               // and Back still closes it
+        run.Host.RunFor(MenuManager.HideDelay + 0.3f);
+        Assert.False(popUp.activeInHierarchy);
+    }
+
+    [Fact]
     public void A_press_on_the_books_buttons_paints_nothing_even_where_the_picture_lies_under_them()
     {
         using var b = new Opened(1024, 768);           // 4:3: the book is shown bigger

@@ -262,6 +262,31 @@ public class LunchTests
     }
 
     [Fact]
+    public void The_milk_left_and_opened_again_quickly_many_times_keeps_its_button_full_size()
+    {
+        using var run = Kitchen.Lunch();
+        run.Tap("StoveButton").Cook().Wait(MiniGameCooking.FinishDelay + 0.3f)
+           .Hold("FruitJar", "BowlTarget", LunchScene.JarPour + 0.3f).Wait(LunchLevelManager.AfterSpill);
+        var button = Drive.Anywhere("MilkButton");
+        run.Tap("MilkButton").Wait(0.6f);
+        var size = button.transform.localScale;
+        for (int i = 0; i < 4; i++)
+        {
+            run.Host.Back();                          // left: the button pops back in ...
+            run.Host.Step(6);
+            run.Host.Tap(button);                     // ... and is pressed again before it has grown
+            run.Host.Step(6);
+        }
+        run.Host.Back();
+        run.Wait(MenuManager.HideDelay + 0.5f);
+
+        Assert.True(run.Shows("MilkButton"));
+        Assert.Equal(size.X, button.transform.localScale.X, 2);
+        run.Tap("MilkButton").Wait(0.6f).MakeMilk().Wait(0.3f);
+        Assert.True(run.Shows("BottleMilk"));
+    }
+
+    [Fact]
     public void Without_a_potion_to_brew_the_lunch_goes_on_to_the_coloured_porridge()
     {
         using var run = new BabyRun();

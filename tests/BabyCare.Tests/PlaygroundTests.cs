@@ -220,4 +220,17 @@ public class PlaygroundTests
         Assert.False(run.Shows(PopUp));
         Assert.True(Drive.Anywhere("Bucket").GetComponent<ItemDrag>()!.isDraggable);
     }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(1080, 2160)]   // a tall phone: the narrowest the level is laid out for
+    public void The_swing_the_teddy_rides_on_is_whole_on_screen(int width, int height)
+    {
+        using var run = new LevelRun(BabyScenes.Playground, "BabyBoy", width, height);
+        var corners = new Vector3[4];
+        ((RectTransform)run.Host.Object("Swing").transform).GetWorldCorners(corners);
+        var xs = corners.Select(c => Camera.main!.WorldToScreenPoint(c).X).ToArray();
+        Assert.True(xs.Min() >= 0 && xs.Max() <= width, $"the swing spans {xs.Min()}..{xs.Max()} of a {width} px wide window");
+    }
 }

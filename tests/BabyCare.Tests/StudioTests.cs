@@ -96,6 +96,28 @@ public class StudioTests
     }
 
     [Fact]
+    public void The_pictures_back_button_tapped_twice_then_a_new_picture_chosen_keeps_the_new_picture()
+    {
+        using var run = Studio();
+        var studio = Controller(run);
+        Pick(run, 1, 2);
+        var back = MiniGameManagerBase.FindDeep(studio.buttonsHolder!.transform, "ButtonBack")!.gameObject;
+        run.Host.Tap(back);
+        run.Host.RunFor(0.4f);
+        run.Host.Tap(back);                                        // an impatient second tap
+        Assert.True(run.Host.RunUntil(() => studio.episodePanelOpen, 1.5f));
+        run.Host.Tap($"{Main}/SelectEpisode/EpisodeHolder3/ButtonEpisode");
+        run.Host.RunFor(SceneController.LoadShift + SceneController.SwitchWait * 2 + 0.3f);
+
+        Assert.Equal("Scene1Episode3", studio.episodeInstance?.name);
+        Assert.True(studio.gameEnabled);
+        // and Back still leads out of it
+        run.Host.Back();
+        run.Host.Step(2);
+        Assert.True(studio.selectEpisodePanel!.activeSelf);
+    }
+
+    [Fact]
     public void Going_back_and_choosing_again_keeps_one_picture_on_screen()
     {
         using var run = Studio();
