@@ -302,12 +302,33 @@ public sealed class SceneController : Behaviour, IStudioModes
             entry.transform.localPosition = PanelPlace(n);
             var icon = entry.GetComponent<ButtonObject>()?.icon;
             if (icon?.GetComponent<Image>() is { } img && part.GetComponent<Image>() is { } src) { img.sprite = src.sprite; }
+            if (icon?.transform is RectTransform iconRect && part.transform is RectTransform partRect) ShapeLike(iconRect, partRect);
             entry.GetComponent<PieceEntry>()!.target = part;
             constructObjectPointers.Add(entry);
             n++;
         }
         puzzlePieces = n;
         puzzleHits = 0;
+    }
+
+    /// <summary>The widest a piece's picture stands in its panel entry.</summary>
+    public const float PieceIconReach = 100f;
+
+    /// <summary>
+    /// A piece's picture in the panel takes the piece's own shape and turn (an arm a tilted bar, a leg a tall
+    /// block), as large as the entry holds, so a child sees which piece goes where.
+    /// </summary>
+    private static void ShapeLike(RectTransform icon, RectTransform part)
+    {
+        var size = part.sizeDelta;
+        if (size.X <= 0 || size.Y <= 0) return;
+        var turn = part.localRotation;
+        float angle = 2f * MathF.Atan2(turn.Z, turn.W);
+        float c = MathF.Abs(MathF.Cos(angle)), sn = MathF.Abs(MathF.Sin(angle));
+        float reachX = size.X * c + size.Y * sn, reachY = size.X * sn + size.Y * c;
+        float scale = PieceIconReach / MathF.Max(reachX, reachY);
+        icon.sizeDelta = size * scale;
+        icon.localRotation = turn;
     }
 
     /// <summary>Where entry <paramref name="i"/> of the side panel stands (two columns, top down).</summary>

@@ -96,6 +96,28 @@ public class StudioTests
     }
 
     [Fact]
+    public void Each_piece_waits_in_the_panel_in_its_own_shape_and_turn()
+    {
+        using var run = Studio();
+        var studio = Controller(run);
+        Pick(run, 3, 2);   // the astronaut: a head, a body, two tilted arms, two legs, all blocks
+        var entries = studio.constructObjectPointers.ToList();
+        Assert.NotEmpty(entries);
+        foreach (var entry in entries)
+        {
+            var part = (RectTransform)entry.GetComponent<PieceEntry>()!.target!.transform;
+            var icon = (RectTransform)entry.GetComponent<ButtonObject>()!.icon!.transform;
+            Assert.Equal(part.sizeDelta.X / part.sizeDelta.Y, icon.sizeDelta.X / icon.sizeDelta.Y, 3);
+            Assert.Equal(part.localRotation, icon.localRotation);
+            // whole inside its entry, and as large as it holds
+            var corners = new[] { new Vector2(-1, -1), new Vector2(1, -1), new Vector2(1, 1), new Vector2(-1, 1) }
+                .Select(c => Vector2.Transform(c * icon.sizeDelta / 2, icon.localRotation)).ToList();
+            float reach = MathF.Max(corners.Max(c => MathF.Abs(c.X)), corners.Max(c => MathF.Abs(c.Y))) * 2;
+            Assert.Equal(SceneController.PieceIconReach, reach, 1);
+        }
+    }
+
+    [Fact]
     public void The_pictures_back_button_tapped_twice_then_a_new_picture_chosen_keeps_the_new_picture()
     {
         using var run = Studio();
