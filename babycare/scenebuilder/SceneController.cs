@@ -849,7 +849,7 @@ public sealed class SceneController : Behaviour, IStudioModes
         }
     }
 
-    /// <summary>A piece let go: near its place it goes in, elsewhere it goes back to the panel.</summary>
+    /// <summary>A piece let go: near its place it goes in with a pop, elsewhere it goes back to the panel and its place glows.</summary>
     private void ReleasePiece()
     {
         var piece = selectedObject;
@@ -860,7 +860,14 @@ public sealed class SceneController : Behaviour, IStudioModes
         float d = Vector2.Distance(new Vector2(here.X, here.Y), new Vector2(place.transform.localPosition.X, place.transform.localPosition.Y));
         piece.SetActive(false);
         Destroy(piece);
-        if (d > PlaceReach * MathF.Max(1f, puzzleTargetOffset / 0.6f * 0.6f)) { SoundManager.Instance?.Play_SoundFX(AudioName.Pop); return; }
+        if (d > PlaceReach * MathF.Max(1f, puzzleTargetOffset / 0.6f * 0.6f))
+        {
+            // missed: the piece goes back to the panel with a softer sound, and its place glows to show where it goes
+            SoundManager.Instance?.Play_SoundFX(AudioName.ButtonClick);
+            var entry = constructObjectPointers.FirstOrDefault(e => e is { IsDestroyed: false, activeSelf: true } && e.GetComponent<PieceEntry>()?.target == place);
+            if (entry is not null && !_hinting) StartRoutine(Glow(place, entry.transform));
+            return;
+        }
         PartColor.Set(place, Color.White);
         foreach (var e in constructObjectPointers.Where(e => e is not null && !e.IsDestroyed && e.GetComponent<PieceEntry>()?.target == place).ToList())
             e.SetActive(false);

@@ -96,6 +96,31 @@ public class StudioTests
     }
 
     [Fact]
+    public void A_piece_let_go_far_from_its_place_goes_back_with_a_softer_sound_and_its_place_glows()
+    {
+        using var run = Studio();
+        var studio = Controller(run);
+        Pick(run, 1, 1);
+        var entry = studio.constructObjectPointers[0];
+        var place = entry.GetComponent<PieceEntry>()!.target!;
+        int pops = run.Played(AudioName.Pop), clicks = run.Played(AudioName.ButtonClick);
+        var far = run.Host.ScreenPointOf(place) + new Vector2(run.Host.ScreenPointOf(place).X > 960 ? -500 : 500, 0);
+        run.Host.DragPath([run.Host.ScreenPointOf(entry), far]);
+
+        Assert.Equal(0, studio.puzzleHits);
+        Assert.True(entry.activeSelf, "the piece is not back in the panel");
+        Assert.Equal((pops, clicks + 1), (run.Played(AudioName.Pop), run.Played(AudioName.ButtonClick)));
+        Assert.True(run.Host.RunUntil(() => !ColorPalette.Same(PartColor.Of(place), SceneController.Ghost), SceneController.HintTime), "the place did not glow");
+        run.Host.RunFor(SceneController.HintTime);
+        Assert.True(ColorPalette.Same(PartColor.Of(place), SceneController.Ghost), "the place kept glowing");
+
+        // let go on its place, it goes in with a pop
+        run.Host.DragPath([run.Host.ScreenPointOf(entry), run.Host.ScreenPointOf(place)]);
+        Assert.Equal(1, studio.puzzleHits);
+        Assert.Equal(pops + 1, run.Played(AudioName.Pop));
+    }
+
+    [Fact]
     public void Each_piece_waits_in_the_panel_in_its_own_shape_and_turn()
     {
         using var run = Studio();
