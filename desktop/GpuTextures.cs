@@ -236,7 +236,13 @@ internal sealed unsafe class GpuTextures : IDisposable
     /// </summary>
     public void LetGoOfUnusedAhead()
     {
-        _aheadWaiting.Clear();
+        // what the new scene announced in its first frame waits its turn; anything else queued goes
+        int queued = _aheadWaiting.Count;
+        for (int i = 0; i < queued; i++)
+        {
+            var next = _aheadWaiting.Dequeue();
+            if (next.Entry.Announced) _aheadWaiting.Enqueue(next);
+        }
         for (int i = _aheadReading.Count - 1; i >= 0; i--)
         {
             var e = _aheadReading[i];

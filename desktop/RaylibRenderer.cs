@@ -33,7 +33,11 @@ public sealed class RaylibRenderer : IDisposable
         else _fonts = new FontSet(fontFile.Length == 0 ? null : fontFile, FontSet.FontconfigFallback, log);
         _text = new TextDrawer(_fonts, log);
         Log.Write($"Text font: {_text.Describe()}");
-        _installMeasurer = () => TextMetrics.Measurer = _text.Measurer;
+        _installMeasurer = () =>
+        {
+            TextMetrics.Measurer = _text.Measurer;
+            _nextVersion = -1;   // a new run counts its announcements from the start
+        };
         _installMeasurer();
         Runtime.AfterReset += _installMeasurer;
     }

@@ -40,5 +40,9 @@ public static class NextPictures
         Version++;
     }
 
-    internal static void Reset() => Clear();
+    internal static void Reset()
+    {
+        _current = [];
+        Version = 0;
+    }
 }

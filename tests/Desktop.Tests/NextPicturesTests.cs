@@ -28,6 +28,7 @@ public class NextPicturesTests
             SceneManager.Register("Waiting", _ =>
             {
                 Make.MainCamera();
+                new GameObject("Lock").AddComponent<SpriteRenderer>().sprite = Kit.Art(CleaningArt.Lock);   // a picture of its own, read in its first frame
                 NextPictures.Announce([new NextPicture(house.texture, ScaleOf(house)), new NextPicture(sun.texture, ScaleOf(sun))]);
             });
             SceneManager.Register("Next", _ =>
