@@ -186,14 +186,22 @@ public class RoomLoadBenchmarks
 
 /// <summary>
 /// Loading the room from the map in a 1280×720 window with the art cache warm: from the load request to the
-/// room's first frame on screen (the scene built, set up, drawn and shown).
+/// room's first frame on screen (the scene built, set up, drawn and shown). <see cref="LoadRoomFromMap"/> comes
+/// back a moment after a visit (the room's pictures still on the GPU); <see cref="FirstVisitFromMap"/> is the
+/// first visit of a run: the window idled on an empty scene first until the renderer let go of every picture,
+/// then the map waited two seconds for a finger (each of its frames timed: "Worst frame") before the tap.
 /// </summary>
 [WarmupCount(2)]
 [IterationCount(10)]
+[MedianColumn]
+[Config(typeof(RoomWindowColumns))]
 public class RoomWindowBenchmarks
 {
+    private const string Blank = "BenchBlank";
     private RaylibRenderer? _renderer;
     private string _cache = "";
+    private int _rastersBefore;
+    private readonly System.Diagnostics.Stopwatch _watch = new();
 
     [GlobalSetup]
     public void SetUp()
@@ -203,6 +211,7 @@ public class RoomWindowBenchmarks
         Prefs.SetInt(GameData.TutorialKey, 1);
         Scenes.RegisterAll();
         SvgSprites.Install();
+        SceneManager.Register(Blank, _ => Make.MainCamera());
         if (!DesktopHost.TryOpen(new WindowSettings { Width = 1280, Height = 720, Title = "bench room" }, out var reason))
             throw new InvalidOperationException(reason);
         _cache = Path.Combine(Path.GetTempPath(), "bench-room-" + Guid.NewGuid().ToString("N"));
@@ -226,12 +235,38 @@ public class RoomWindowBenchmarks
         try { Directory.Delete(_cache, true); } catch (IOException) { }
     }
 
-    [IterationSetup]
+    [IterationSetup(Target = nameof(LoadRoomFromMap))]
     public void OnTheMap()
     {
         SceneManager.LoadScene(CleaningScenes.Map);
         for (int i = 0; i < 5; i++) DesktopHost.Frame();
+        _rastersBefore = _renderer!.RasterCount;
     }
+
+    [IterationSetup(Target = nameof(FirstVisitFromMap))]
+    public void OnTheMapAfterALongWhile()
+    {
+        SceneManager.LoadScene(Blank);
+        for (int i = 0; i < 1210; i++) DesktopHost.Frame();   // the renderer unloads what went undrawn for 900 frames
+        RoomScene.selectedRoom = 1;
+        SceneManager.LoadScene(CleaningScenes.Map);
+        DesktopHost.Frame();   // the map is built at the end of this one
+        double worst = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            _watch.Restart();
+            DesktopHost.Frame();
+            worst = Math.Max(worst, _watch.Elapsed.TotalMilliseconds);
+        }
+        Notes.Add(nameof(FirstVisitFromMap), Notes.WorstFrame, worst);
+        _rastersBefore = _renderer!.RasterCount;
+    }
+
+    [IterationCleanup(Target = nameof(LoadRoomFromMap))]
+    public void NoteComingBack() => Notes.Add(nameof(LoadRoomFromMap), Notes.Pictures, _renderer!.RasterCount - _rastersBefore);
+
+    [IterationCleanup(Target = nameof(FirstVisitFromMap))]
+    public void NoteFirstVisit() => Notes.Add(nameof(FirstVisitFromMap), Notes.Pictures, _renderer!.RasterCount - _rastersBefore);
 
     [Benchmark]
     [InvocationCount(1)]
@@ -241,4 +276,21 @@ public class RoomWindowBenchmarks
         DesktopHost.Frame(); // the scene is built at the end of this frame
         DesktopHost.Frame(); // its first frame, drawn and shown
     }
+
+    [Benchmark]
+    [InvocationCount(1)]
+    public void FirstVisitFromMap()
+    {
+        SceneManager.LoadScene(CleaningScenes.Room);
+        DesktopHost.Frame();
+        DesktopHost.Frame();
+    }
+}
+
+/// <summary>The noted columns of the room's window benchmarks.</summary>
+internal sealed class RoomWindowColumns : BenchmarkDotNet.Configs.ManualConfig
+{
+    public RoomWindowColumns() => AddColumn(
+        new NoteColumn(Notes.Pictures, "0", "Pictures uploaded to the GPU in the measured work (median)"),
+        new NoteColumn(Notes.WorstFrame, "0.00 'ms'", "The map's slowest frame in the two seconds before the tap (median over iterations)"));
 }

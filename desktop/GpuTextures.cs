@@ -14,6 +14,9 @@ namespace Engine.Desktop;
 /// smaller than that (the window shrank, a pop-up grows from small) it gets them, made in the background. Pixel
 /// textures are uploaded once and updated whenever their <see cref="Engine.Texture2D.Version"/> changes.
 /// Textures nobody drew for a while are unloaded (and come back when drawn again).
+/// Pictures a scene announces for the next one (<see cref="NextPictures"/>) are read on a worker, two at a
+/// time, and uploaded in frames that load nothing of their own, a few milliseconds' worth a frame; those
+/// the next scene does not draw in its first frame are let go of then.
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
@@ -43,6 +46,9 @@ internal sealed unsafe class GpuTextures : IDisposable
         public int Version = int.MinValue;
         public bool Changing;         // its pixels changed after the first upload: kept without mipmaps
         public int LastUsed;
+        // pictures got ready for the next scene
+        public bool Announced;        // in the announcement that stands: kept however long it goes undrawn
+        public bool Ahead;            // uploaded ahead and not drawn since
     }
 
     /// <summary>A rasterised picture with its mipmap levels, made off the main thread.</summary>
@@ -54,6 +60,11 @@ internal sealed unsafe class GpuTextures : IDisposable
     private readonly List<Entry> _touched = new();
     private readonly List<Entry> _first = new();
     private readonly List<Entry> _upgrading = new();
+    private readonly Queue<(Entry Entry, float Scale)> _aheadWaiting = new();
+    private readonly List<Entry> _aheadReading = new();
+    private readonly List<Entry> _aheadLoaded = new();
+    private readonly List<Entry> _announced = new();
+    private readonly System.Diagnostics.Stopwatch _aheadWatch = new();
     private byte[]? _bleedBuffer;
     private int _frame;
 
@@ -61,6 +72,15 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     /// <summary>Pictures rasterised or read from the cache so far (for tests and benchmarks).</summary>
     public int RasterCount { get; private set; }
+
+    /// <summary>Of those, the ones uploaded ahead for the next scene.</summary>
+    public int AheadCount { get; private set; }
+
+    /// <summary>Pictures read at most at once for the next scene (the frame's own work keeps the other cores).</summary>
+    private const int AheadReaders = 2;
+
+    /// <summary>Milliseconds of uploads for the next scene a frame may take (one upload a frame at least).</summary>
+    private const double AheadBudgetMs = 2.0;
 
     public void BeginFrame(int frame)
     {
@@ -153,12 +173,99 @@ internal sealed unsafe class GpuTextures : IDisposable
         for (int i = 0; i < _first.Count; i++)
         {
             var e = _first[i];
+            _aheadReading.Remove(e);
             if (e.Pending is null) continue;
             var task = e.Pending;
             e.Pending = null;
             _upgrading.Remove(e);
             Upload(e, Result(task), e.PendingScale);
         }
+        for (int i = 0; i < _touched.Count; i++) _touched[i].Ahead = false;
+        // a frame that waited for pictures of its own has had its time; otherwise the next scene's, a few
+        if (_first.Count == 0) GetAheadReady();
+    }
+
+    /// <summary>
+    /// The pictures a scene announced for the next one: each is read (or rasterised) on a worker, unless it is
+    /// on the GPU already at that size or on its way; what a new announcement leaves out stays as it is.
+    /// </summary>
+    public void Announce(IReadOnlyList<NextPicture> pictures)
+    {
+        foreach (var e in _announced) e.Announced = false;
+        _announced.Clear();
+        _aheadWaiting.Clear();
+        foreach (var p in pictures)
+        {
+            var e = EntryOf(p.Texture);
+            e.Announced = true;
+            _announced.Add(e);
+            if (e.Broken || e.Loaded || e.Pending is not null) continue;
+            _aheadWaiting.Enqueue((e, StepFor(p.Scale, e.DesignWidth, e.DesignHeight)));
+        }
+    }
+
+    private void GetAheadReady()
+    {
+        _aheadWatch.Restart();
+        for (int i = 0; i < _aheadReading.Count; i++)
+        {
+            var e = _aheadReading[i];
+            if (e.Pending is not { IsCompleted: true } done) continue;
+            if (i > 0 && _aheadWatch.Elapsed.TotalMilliseconds > AheadBudgetMs) break;
+            _aheadReading.RemoveAt(i--);
+            e.Pending = null;
+            Upload(e, Result(done), e.PendingScale);
+            if (!e.Loaded) continue;
+            AheadCount++;
+            e.Ahead = true;
+            e.LastUsed = _frame;
+            _aheadLoaded.Add(e);
+        }
+        while (_aheadReading.Count < AheadReaders && _aheadWaiting.TryDequeue(out var next))
+        {
+            var (e, scale) = next;
+            if (e.Owner != this || e.Loaded || e.Pending is not null || e.Broken) continue;
+            Start(e, scale, mipmaps: false);
+            _aheadReading.Add(e);
+        }
+    }
+
+    /// <summary>
+    /// Call in the first frame of a new scene, after its pictures were noted: what was got ready ahead and is
+    /// not drawn now goes (unless the new scene announced it again), and what is still being read is dropped.
+    /// </summary>
+    public void LetGoOfUnusedAhead()
+    {
+        // what the new scene announced in its first frame waits its turn; anything else queued goes
+        int queued = _aheadWaiting.Count;
+        for (int i = 0; i < queued; i++)
+        {
+            var next = _aheadWaiting.Dequeue();
+            if (next.Entry.Announced) _aheadWaiting.Enqueue(next);
+        }
+        for (int i = _aheadReading.Count - 1; i >= 0; i--)
+        {
+            var e = _aheadReading[i];
+            if (e.Announced) continue;
+            _aheadReading.RemoveAt(i);
+            var task = e.Pending;
+            e.Pending = null;
+            if (task is not null) _ = task.ContinueWith(static t => t.Exception, TaskContinuationOptions.ExecuteSynchronously);
+            Forget(e);
+        }
+        for (int i = _aheadLoaded.Count - 1; i >= 0; i--)
+        {
+            var e = _aheadLoaded[i];
+            if (e.Announced && e.Ahead) continue;
+            _aheadLoaded.RemoveAt(i);
+            if (e.Ahead && e.Owner == this) { e.Ahead = false; Forget(e); }
+        }
+    }
+
+    private void Forget(Entry e)
+    {
+        if (e.Path is not null && _vector.TryGetValue(e.Path, out var had) && had == e) _vector.Remove(e.Path);
+        Unload(e);
     }
 
     /// <summary>Drawn at less than this part of its pixels, a picture gets its mipmaps.</summary>
@@ -299,7 +406,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         int old = _frame - EvictAfterFrames;
         List<string>? gone = null;
         foreach (var (path, e) in _vector)
-            if (e.LastUsed < old && e.Pending is null) { Unload(e); (gone ??= new()).Add(path); }
+            if (e.LastUsed < old && e.Pending is null && !e.Announced) { Unload(e); (gone ??= new()).Add(path); }
         if (gone is not null) foreach (var p in gone) _vector.Remove(p);
         for (int i = _pixel.Count - 1; i >= 0; i--)
         {
@@ -321,6 +428,11 @@ internal sealed unsafe class GpuTextures : IDisposable
     public void Dispose()
     {
         foreach (var e in _upgrading) { try { e.Pending?.Wait(); } catch (AggregateException) { } }
+        foreach (var e in _aheadReading) { try { e.Pending?.Wait(); } catch (AggregateException) { } }
+        _aheadReading.Clear();
+        _aheadLoaded.Clear();
+        _aheadWaiting.Clear();
+        _announced.Clear();
         foreach (var e in _vector.Values) Unload(e);
         foreach (var e in _pixel) Unload(e);
         _vector.Clear();

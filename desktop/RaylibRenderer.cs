@@ -20,6 +20,8 @@ public sealed class RaylibRenderer : IDisposable
     private readonly Action _installMeasurer;
     private int _frame;
     private bool _disposed;
+    private int _nextVersion = -1;
+    private Scene? _scene;
 
     /// <param name="cacheFolder">Where rasterised pictures are kept between runs (null: no disk cache).</param>
     /// <param name="fontFile">The font to draw text with; null asks <see cref="FontLocator"/>; "" uses raylib's built-in font.</param>
@@ -31,7 +33,11 @@ public sealed class RaylibRenderer : IDisposable
         else _fonts = new FontSet(fontFile.Length == 0 ? null : fontFile, FontSet.FontconfigFallback, log);
         _text = new TextDrawer(_fonts, log);
         Log.Write($"Text font: {_text.Describe()}");
-        _installMeasurer = () => TextMetrics.Measurer = _text.Measurer;
+        _installMeasurer = () =>
+        {
+            TextMetrics.Measurer = _text.Measurer;
+            _nextVersion = -1;   // a new run counts its announcements from the start
+        };
         _installMeasurer();
         Runtime.AfterReset += _installMeasurer;
     }
@@ -130,6 +136,9 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Pictures rasterised (or read from the disk cache) so far.</summary>
     public int RasterCount => _textures.RasterCount;
 
+    /// <summary>Of those, the pictures uploaded ahead because a scene announced them for the next one.</summary>
+    public int AheadCount => _textures.AheadCount;
+
     /// <summary>The raylib texture an engine texture is drawn with, when it is loaded (benchmarks).</summary>
     internal Raylib_cs.Texture2D? GpuTextureOf(Engine.Texture2D tex) => _textures.Peek(tex)?.Gpu;
 
@@ -141,6 +150,14 @@ public sealed class RaylibRenderer : IDisposable
         var items = list.Items;
         _frame++;
         _textures.BeginFrame(_frame);
+        if (NextPictures.Version != _nextVersion)
+        {
+            _nextVersion = NextPictures.Version;
+            _textures.Announce(NextPictures.Current);
+        }
+        var scene = SceneManager.GetActiveScene();
+        bool newScene = !ReferenceEquals(scene, _scene);
+        _scene = scene;
 
         // 1. look at what is drawn: the sizes pictures are needed at, the characters and sizes of text
         for (int i = 0; i < items.Length; i++)
@@ -160,6 +177,7 @@ public sealed class RaylibRenderer : IDisposable
             }
         }
         _textures.Prepare();
+        if (newScene) _textures.LetGoOfUnusedAhead();
         _text.Prepare();
 
         // 2. draw, bottom first

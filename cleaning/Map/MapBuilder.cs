@@ -80,6 +80,7 @@ public static class MapBuilder
                 map, nameof(MapScene.btnPlayClick), n);
             b.gameObject.AddComponent<Animator>().controller = ShellAnimations.Bounce(BounceState, StillState);
             b.gameObject.AddComponent<LockedRoom>();
+            b.gameObject.AddComponent<RoomPress>().room = n;
             map.roomButtons.Add(b);
 
             var padlock = Kit.Rect("Lock", b.transform, new Vector2(0, -6), new Vector2(126, 144));

@@ -62,6 +62,8 @@ public sealed class MapScene : Behaviour
                 if (GameObject.Find(RoomButtonName + n)?.GetComponent<Button>() is { } b) roomButtons.Add(b);
         for (int i = 0; i < roomButtons.Count; i++) ShowRoom(roomButtons[i], i + 1);
 
+        GetNextRoomReady(0);
+
         sounds?.Stop_MenuMusic();
         sounds?.Play_GameplayMusic();
         AdsManager.Instance?.ShowBanner();
@@ -80,6 +82,19 @@ public sealed class MapScene : Behaviour
         bool invite = room == GameData.LastLevel;
         if (button.gameObject.GetComponent<Animator>() is { } animator) animator.Play(invite ? MapBuilder.BounceState : MapBuilder.StillState);
         t.Find("Sparkle")?.gameObject.SetActive(invite);
+    }
+
+    /// <summary>
+    /// Announces the pictures of the room a child is most likely to open next: the newest open room, and
+    /// <paramref name="pressed"/> too while a finger is on its button (0: none), at this window's size.
+    /// </summary>
+    public void GetNextRoomReady(int pressed)
+    {
+        var pictures = new List<NextPicture>();
+        int newest = Math.Clamp(GameData.LastLevel, 1, GameData.RoomCount);
+        foreach (int n in pressed >= 1 && pressed <= GameData.LastLevel && pressed != newest ? new[] { pressed, newest } : new[] { newest })
+            if (Rooms.For(n) is { } room) pictures.AddRange(RoomPictures.For(room, Screen.width, Screen.height));
+        NextPictures.Announce(pictures);
     }
 
     // ---------------------------------------------------------------- buttons

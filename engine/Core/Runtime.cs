@@ -89,6 +89,7 @@ public static class Runtime
         Clock.Reset();
         Rng.Reset(seed);
         SvgSprites.ResetReports();
+        NextPictures.Reset();
         AudioSystem.Reset();
         HierarchyOrder.Reset();
         Localization.Shared.ForgetListeners();

@@ -193,6 +193,7 @@ public static class SceneManager
                 sceneUnloaded?.Invoke(s);
             }
             Runtime.CancelPendingDestroysOfDeadObjects();
+            NextPictures.Clear();   // what the scene before expected is its own affair; the new one may announce its own
         }
         var scene = new Scene(name);
         Loaded.Add(scene);
