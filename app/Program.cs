@@ -84,6 +84,8 @@ public static class Program
             // Only the launcher's splash makes the service controller that takes the native splash away.
             if (first != Tovik.LauncherScenes.Splash) device.RunActivityMethod("HideSplash");
             shots = new Screenshots(options);
+            // each game's own compiled-code profile starts when its first scene opens (see JitProfiles)
+            SceneManager.sceneLoaded += (scene, _) => JitProfiles.SceneOpened(scene.Name);
             // The first scene is built here too, in a first frame of its own laid out at the window's size with the
             // renderer's own text measures (when a font file was found), so the window's first frame draws it.
             if (RaylibRenderer.EarlyMeasurer(art) is { } measurer)
@@ -134,7 +136,8 @@ public static class Program
     /// <summary>
     /// .NET's multi-core JIT: the methods compiled in the first moments of a run are noted in the cache folder
     /// ("start.jit", or "start-empty-cache.jit" for a start with no pictures in the art cache), and from the next run on they are compiled on the other cores ahead of their first call,
-    /// instead of one by one on the way to the first frame. A missing or damaged profile only means no head start.
+    /// instead of one by one on the way to the first frame; each game keeps a profile of its own (<see cref="JitProfiles"/>).
+    /// A missing or damaged profile only means no head start.
     /// </summary>
     private static void StartJitProfile(string cacheFolder)
     {
@@ -146,7 +149,7 @@ public static class Program
             // drawing libraries): each kind keeps its own profile, so a warm start never loads those libraries
             // because a cold one used them.
             bool warm = Engine.Desktop.SvgRasterizer.HasPictures(Path.Combine(cacheFolder, "art"));
-            System.Runtime.ProfileOptimization.StartProfile(warm ? "start.jit" : "start-empty-cache.jit");
+            JitProfiles.StartRun(emptyCache: !warm);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
