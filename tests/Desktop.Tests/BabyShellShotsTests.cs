@@ -18,8 +18,7 @@ public class BabyShellShotsTests
     public void The_main_menu_the_curtains_and_the_baby_choice_are_drawn(int width, int height)
     {
         using var temp = new TempFolder();
-        var folder = Environment.GetEnvironmentVariable("BABY_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
-        Directory.CreateDirectory(folder);
+        var folder = WindowShots.KeptIn("BABY_SHOTS_DIR", temp);
         string Shot(string stage) => Path.Combine(folder, $"Shell-{width}x{height}-{stage}.png");
 
         using var run = new BabyRun(width, height);

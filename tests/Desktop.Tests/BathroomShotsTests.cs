@@ -1,6 +1,5 @@
 using Pumlet;
 using Pumlet.Tests.Support;
-using Raylib_cs;
 using SkiaSharp;
 
 namespace Engine.Desktop.Tests;
@@ -23,25 +22,18 @@ public class BathroomShotsTests
     public void The_bathroom_is_drawn_at_the_start_mid_bath_and_at_the_end(string baby, int width, int height)
     {
         using var temp = new TempFolder();
-        var folder = Environment.GetEnvironmentVariable("BABY_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
-        Directory.CreateDirectory(folder);
+        var folder = WindowShots.KeptIn("BABY_SHOTS_DIR", temp);
         string Shot(string stage) => Path.Combine(folder, $"Bathroom-{baby}-{width}x{height}-{stage}.png");
 
         using var run = new LevelRun(BabyScenes.Bathroom, baby, width, height);
-        Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "bathroom shots" }, out var reason), reason);
-        using var cache = new TempFolder();
-        try
+        using (var window = new ShotWindow(width, height, "bathroom shots"))
         {
-            using var renderer = new RaylibRenderer(cache.Path);
-            Raylib.SetTargetFPS(0);
-            WindowShots.Draw(renderer, Shot("start"));
-            Runtime.RenderHook = null;
+            window.Take(Shot("start"));
             run.Drop("Onesie", "LaundryBasket").Drop("Nappy", "NappyBin")
                .Tap("Tap").Wait(BathroomLevelManager.AfterTap)
                .Rub("Sponge", "TummyTarget")
                .Drop("RubberDuck", "WaterTarget").Wait(1f);
-            WindowShots.Draw(renderer, Shot("bath"));
-            Runtime.RenderHook = null;
+            window.Take(Shot("bath"));
             run.Wait(BathroomLevelManager.AfterDuck)
                .Hold("ShampooBottle", "HeadTarget", BathroomScene.ShampooHold + 0.3f)
                .Rub("Washcloth", "FaceTarget")
@@ -49,17 +41,12 @@ public class BathroomShotsTests
                .Tap("ShowerButton").Wait(BathroomLevelManager.AfterShower)
                .Rub("Towel", "BodyTarget", "HairTarget")
                .Rub("Lotion", "LotionTarget").Wait(0.8f);
-            WindowShots.Draw(renderer, Shot("outfits"));
-            Runtime.RenderHook = null;
+            window.Take(Shot("outfits"));
             var prefix = baby == "BabyGirl" ? "Girl" : "Boy";
             run.Tap($"Canvas/PopUps/PopUpSelectItem/AnimationHolder/Body/ScrollView/Content/Bathroom{prefix}_2")
                .Tap("Canvas/PopUps/PopUpSelectItem/AnimationHolder/Body/ButtonYes").Wait(1.5f);
             Assert.True(run.Shows("Canvas/UIButtonsHolder/ButtonNext"));
-            WindowShots.Draw(renderer, Shot("end"));
-        }
-        finally
-        {
-            DesktopHost.Close();
+            window.Take(Shot("end"));
         }
 
         foreach (var stage in new[] { "start", "bath", "outfits", "end" })

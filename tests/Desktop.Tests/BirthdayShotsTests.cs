@@ -1,6 +1,5 @@
 using Pumlet;
 using Pumlet.Tests.Support;
-using Raylib_cs;
 using SkiaSharp;
 
 namespace Engine.Desktop.Tests;
@@ -30,24 +29,17 @@ public class BirthdayShotsTests
     public void The_party_is_drawn_at_the_start_in_the_middle_and_at_the_end(string baby, int width, int height)
     {
         using var temp = new TempFolder();
-        var folder = Environment.GetEnvironmentVariable("BABY_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
-        Directory.CreateDirectory(folder);
+        var folder = WindowShots.KeptIn("BABY_SHOTS_DIR", temp);
         string Shot(string stage) => Path.Combine(folder, $"Birthday-{baby}-{width}x{height}-{stage}.png");
 
         using var run = new LevelRun(BabyScenes.Birthday, baby, width, height);
-        Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "birthday shots" }, out var reason), reason);
-        using var cache = new TempFolder();
-        try
+        using (var window = new ShotWindow(width, height, "birthday shots"))
         {
-            using var renderer = new RaylibRenderer(cache.Path);
-            Raylib.SetTargetFPS(0);
-            WindowShots.Draw(renderer, Shot("start"));
-            Runtime.RenderHook = null;
+            window.Take(Shot("start"));
             Choose(run, BirthdayLevelManager.HatCategory, 0);
             Choose(run, BirthdayLevelManager.CakeCategory, 2);
             run.Tap("Button" + BirthdayScene.CategoryNames[BirthdayLevelManager.GlassesCategory]).Wait(0.6f);
-            WindowShots.Draw(renderer, Shot("middle"));
-            Runtime.RenderHook = null;
+            window.Take(Shot("middle"));
             run.Tap(BirthdayScene.ChoiceName(BirthdayLevelManager.GlassesCategory, 3)).Wait(0.4f);
             Choose(run, BirthdayLevelManager.BalloonCategory, 0);
             run.Wait(BirthdayLevelManager.BalloonAwayTime);
@@ -57,11 +49,7 @@ public class BirthdayShotsTests
             run.Run.Menus.ClosePopUpMenu(GameObject.Find("ExtrasPanel")!);
             run.Tap("Cake3").Wait(1.5f);
             Assert.True(run.Shows("Canvas/UIButtonsHolder/ButtonNext"));
-            WindowShots.Draw(renderer, Shot("end"));
-        }
-        finally
-        {
-            DesktopHost.Close();
+            window.Take(Shot("end"));
         }
 
         foreach (var stage in new[] { "start", "middle", "end" })

@@ -19,8 +19,7 @@ public class CornerShotsTests
     public void Every_page_of_the_corner_and_the_rest_screen_are_drawn(int width, int height)
     {
         using var temp = new TempFolder();
-        var folder = Environment.GetEnvironmentVariable("CORNER_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
-        Directory.CreateDirectory(folder);
+        var folder = WindowShots.KeptIn("CORNER_SHOTS_DIR", temp);
         string Shot(string stage) => Path.Combine(folder, $"Corner-{width}x{height}-{stage}.png");
 
         var tables = Localization.Shared;

@@ -23,8 +23,7 @@ public class LauncherShotsTests
     public void The_launcher_and_every_device_page_are_drawn(int width, int height)
     {
         using var temp = new TempFolder();
-        var folder = Environment.GetEnvironmentVariable("LAUNCHER_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
-        Directory.CreateDirectory(folder);
+        var folder = WindowShots.KeptIn("LAUNCHER_SHOTS_DIR", temp);
         string Shot(string stage) => Path.Combine(folder, $"Launcher-{width}x{height}-{stage}.png");
 
         using var data = new TempFolder();

@@ -1,6 +1,5 @@
 using Pumlet;
 using Pumlet.Tests.Support;
-using Raylib_cs;
 using SkiaSharp;
 
 namespace Engine.Desktop.Tests;
@@ -25,21 +24,15 @@ public class LunchShotsTests
     public void The_kitchen_is_drawn_from_the_first_wish_through_the_pop_ups_to_the_end(string baby, int width, int height)
     {
         using var temp = new TempFolder();
-        var folder = Environment.GetEnvironmentVariable("BABY_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
-        Directory.CreateDirectory(folder);
+        var folder = WindowShots.KeptIn("BABY_SHOTS_DIR", temp);
         string Shot(string stage) => Path.Combine(folder, $"Lunch-{baby}-{width}x{height}-{stage}.png");
 
         using var run = Kitchen.Lunch(baby, width, height);
-        Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "lunch shots" }, out var reason), reason);
-        using var cache = new TempFolder();
-        try
+        using (var window = new ShotWindow(width, height, "lunch shots"))
         {
-            using var renderer = new RaylibRenderer(cache.Path);
-            Raylib.SetTargetFPS(0);
             void Take(string stage)
             {
-                WindowShots.Draw(renderer, Shot(stage));
-                Runtime.RenderHook = null;
+                window.Take(Shot(stage));
             }
             run.Wait(1f);
             Take("start");
@@ -71,10 +64,6 @@ public class LunchShotsTests
                .Rub("Napkin", "FaceTarget").Wait(1.5f);
             Assert.True(run.Shows(Kitchen.Next));
             Take("end");
-        }
-        finally
-        {
-            DesktopHost.Close();
         }
 
         foreach (var stage in Stages)

@@ -1,6 +1,5 @@
 using Pumlet;
 using Pumlet.Tests.Support;
-using Raylib_cs;
 using SkiaSharp;
 
 namespace Engine.Desktop.Tests;
@@ -37,29 +36,18 @@ public class MiniGameShotsTests
     public void A_mini_game_is_drawn_as_it_opens_and_as_it_is_finished(string game, int width, int height)
     {
         using var temp = new TempFolder();
-        var folder = Environment.GetEnvironmentVariable("BABY_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
-        Directory.CreateDirectory(folder);
+        var folder = WindowShots.KeptIn("BABY_SHOTS_DIR", temp);
         string Shot(string stage) => Path.Combine(folder, $"{game}-{width}x{height}-{stage}.png");
 
         var (build, almost, finish) = Games[game];
         using var run = new MiniGameRun(build, width: width, height: height);
-        Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "mini-game shots" }, out var reason), reason);
-        using var cache = new TempFolder();
-        try
+        using (var window = new ShotWindow(width, height, "mini-game shots"))
         {
-            using var renderer = new RaylibRenderer(cache.Path);
-            Raylib.SetTargetFPS(0);
             run.Open(1.5f);
-            WindowShots.Draw(renderer, Shot("start"));
-            Runtime.RenderHook = null;
+            window.Take(Shot("start"));
             almost(run);
             finish(run);
-            WindowShots.Draw(renderer, Shot("end"));
-            Runtime.RenderHook = null;
-        }
-        finally
-        {
-            DesktopHost.Close();
+            window.Take(Shot("end"));
         }
         foreach (var stage in new[] { "start", "end" })
         {
@@ -81,19 +69,13 @@ public class MiniGameShotsTests
     public void The_learn_room_is_drawn_with_its_cards_and_with_Next_when_every_game_is_played(int width, int height)
     {
         using var temp = new TempFolder();
-        var folder = Environment.GetEnvironmentVariable("BABY_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
-        Directory.CreateDirectory(folder);
+        var folder = WindowShots.KeptIn("BABY_SHOTS_DIR", temp);
         string Shot(string stage) => Path.Combine(folder, $"Learn-{width}x{height}-{stage}.png");
 
         using var run = new LevelRun(BabyScenes.Learn, "BabyGirl", width, height);
-        Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "learn shots" }, out var reason), reason);
-        using var cache = new TempFolder();
-        try
+        using (var window = new ShotWindow(width, height, "learn shots"))
         {
-            using var renderer = new RaylibRenderer(cache.Path);
-            Raylib.SetTargetFPS(0);
-            WindowShots.Draw(renderer, Shot("start"));
-            Runtime.RenderHook = null;
+            window.Take(Shot("start"));
             foreach (var (game, play) in new (string, Action<MiniGameRun>)[]
             {
                 (MiniGames.FindTheDifference, r => MiniGamePlays.FindDifferences(r)),
@@ -107,11 +89,7 @@ public class MiniGameShotsTests
                 run.Wait(2.5f);
             }
             Assert.True(run.Shows("Canvas/UIButtonsHolder/ButtonNext"));
-            WindowShots.Draw(renderer, Shot("end"));
-        }
-        finally
-        {
-            DesktopHost.Close();
+            window.Take(Shot("end"));
         }
         foreach (var stage in new[] { "start", "end" })
         {

@@ -1,6 +1,5 @@
 using Pumlet;
 using Pumlet.Tests.Support;
-using Raylib_cs;
 using SkiaSharp;
 
 namespace Engine.Desktop.Tests;
@@ -26,44 +25,31 @@ public class PlaygroundShotsTests
     public void The_playground_is_drawn_at_the_start_with_the_castle_pop_up_after_the_splash_on_the_swing_and_at_the_end(string baby, int width, int height)
     {
         using var temp = new TempFolder();
-        var folder = Environment.GetEnvironmentVariable("BABY_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
-        Directory.CreateDirectory(folder);
+        var folder = WindowShots.KeptIn("BABY_SHOTS_DIR", temp);
         string Shot(string stage) => Path.Combine(folder, $"Playground-{baby}-{width}x{height}-{stage}.png");
         string[] stages = ["start", "castle", "splash", "swing", "end"];
 
         using var run = new LevelRun(BabyScenes.Playground, baby, width, height);
-        Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "playground shots" }, out var reason), reason);
-        using var cache = new TempFolder();
-        try
+        using (var window = new ShotWindow(width, height, "playground shots"))
         {
-            using var renderer = new RaylibRenderer(cache.Path);
-            Raylib.SetTargetFPS(0);
-            WindowShots.Draw(renderer, Shot("start"));
-            Runtime.RenderHook = null;
+            window.Take(Shot("start"));
             for (int round = 0; round < 2; round++)
                 run.Drop(PlaygroundScene.CastleItems[round], "SandpitTarget").Tap(Body + "/" + MenuManager.ExitName).Wait(0.3f);
             run.Drop("WateringCan", "SandpitTarget")
                .Tap(Body + "/Tabs/TabTower").Tap(Body + "/Categories/TowerPanel/Tower2").Wait(0.5f);
-            WindowShots.Draw(renderer, Shot("castle"));
-            Runtime.RenderHook = null;
+            window.Take(Shot("castle"));
             run.Tap(Body + "/" + MenuManager.ExitName).Wait(1.8f);
-            WindowShots.Draw(renderer, Shot("splash"));
-            Runtime.RenderHook = null;
+            window.Take(Shot("splash"));
             run.Wait(PlaygroundLevelManager.AfterSplash - 1.5f);
             foreach (var item in PlaygroundScene.CastleItems.Skip(3))
                 run.Drop(item, "SandpitTarget").Tap(Body + "/" + MenuManager.ExitName).Wait(0.3f);
             run.Drop("Teddy", "SwingSeat").Wait(1.5f);
-            WindowShots.Draw(renderer, Shot("swing"));
-            Runtime.RenderHook = null;
+            window.Take(Shot("swing"));
             run.Wait(PlaygroundLevelManager.SwingTime + PlaygroundLevelManager.RideItem);
             foreach (var toy in PlaygroundScene.SlideToys) run.Drop(toy, "SlideTop");
             run.Wait(PlaygroundLevelManager.NextDelay + 0.5f);
             Assert.True(run.Shows("Canvas/UIButtonsHolder/ButtonNext"));
-            WindowShots.Draw(renderer, Shot("end"));
-        }
-        finally
-        {
-            DesktopHost.Close();
+            window.Take(Shot("end"));
         }
 
         foreach (var stage in stages)

@@ -1,6 +1,5 @@
 using Pumlet;
 using Pumlet.Tests.Support;
-using Raylib_cs;
 using SkiaSharp;
 
 namespace Engine.Desktop.Tests;
@@ -27,37 +26,24 @@ public class PlayroomShotsTests
     public void The_playroom_is_drawn_at_the_start_with_the_train_running_the_repair_open_the_robot_mended_and_at_the_end(string baby, int width, int height)
     {
         using var temp = new TempFolder();
-        var folder = Environment.GetEnvironmentVariable("BABY_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
-        Directory.CreateDirectory(folder);
+        var folder = WindowShots.KeptIn("BABY_SHOTS_DIR", temp);
         string Shot(string stage) => Path.Combine(folder, $"Playroom-{baby}-{width}x{height}-{stage}.png");
         string[] stages = ["start", "train", "repair", "mended", "end"];
 
         using var run = new LevelRun(BabyScenes.Playroom, baby, width, height);
-        Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "playroom shots" }, out var reason), reason);
-        using var cache = new TempFolder();
-        try
+        using (var window = new ShotWindow(width, height, "playroom shots"))
         {
-            using var renderer = new RaylibRenderer(cache.Path);
-            Raylib.SetTargetFPS(0);
-            WindowShots.Draw(renderer, Shot("start"));
-            Runtime.RenderHook = null;
+            window.Take(Shot("start"));
             run.Drop("Train", "RailsTarget").Wait(1.5f);
-            WindowShots.Draw(renderer, Shot("train"));
-            Runtime.RenderHook = null;
+            window.Take(Shot("train"));
             run.Tap("RobotButton").Wait(0.6f);
-            WindowShots.Draw(renderer, Shot("repair"));
-            Runtime.RenderHook = null;
+            window.Take(Shot("repair"));
             MiniGamePlays.MatchColours(new MiniGameRun(run.Host, Drive.Anywhere(Repair), run.Run.Menus));
             run.Wait(2.5f + MenuManager.HideDelay + PlayroomLevelManager.BearAsks + 0.6f);
-            WindowShots.Draw(renderer, Shot("mended"));
-            Runtime.RenderHook = null;
+            window.Take(Shot("mended"));
             run.Drop("Hat", "BearHead").Wait(1f);
             Assert.True(run.Shows("Canvas/UIButtonsHolder/ButtonNext"));
-            WindowShots.Draw(renderer, Shot("end"));
-        }
-        finally
-        {
-            DesktopHost.Close();
+            window.Take(Shot("end"));
         }
 
         foreach (var stage in stages)

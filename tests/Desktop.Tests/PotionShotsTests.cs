@@ -1,6 +1,5 @@
 using Pumlet;
 using Pumlet.Tests.Support;
-using Raylib_cs;
 using SkiaSharp;
 
 namespace Engine.Desktop.Tests;
@@ -19,21 +18,15 @@ public class PotionShotsTests
     public void The_potion_pop_up_is_drawn_at_the_start_mid_brew_and_done(int width, int height)
     {
         using var temp = new TempFolder();
-        var folder = Environment.GetEnvironmentVariable("BABY_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
-        Directory.CreateDirectory(folder);
+        var folder = WindowShots.KeptIn("BABY_SHOTS_DIR", temp);
         string Shot(string stage) => Path.Combine(folder, $"Potion-{width}x{height}-{stage}.png");
 
         using var run = new PotionRun(width, height);
-        Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "potion shots" }, out var reason), reason);
-        using var cache = new TempFolder();
-        try
+        using (var window = new ShotWindow(width, height, "potion shots"))
         {
-            using var renderer = new RaylibRenderer(cache.Path);
-            Raylib.SetTargetFPS(0);
             run.Open();
             run.Host.RunFor(1.5f);   // the hand shows the first bottle
-            WindowShots.Draw(renderer, Shot("start"));
-            Runtime.RenderHook = null;
+            window.Take(Shot("start"));
 
             var wanted = run.Wanted();
             run.Pour(wanted[0]);
@@ -43,8 +36,7 @@ public class PotionShotsTests
             run.Host.Release();
             Assert.True(run.Host.RunUntil(() => bottle.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).name == PotionScript.PourState, 3f));
             run.Host.RunFor(0.12f);
-            WindowShots.Draw(renderer, Shot("brewing"));
-            Runtime.RenderHook = null;
+            window.Take(Shot("brewing"));
 
             run.Settle();
             // a bottle no one wants: the puff, and the missions turn over
@@ -55,25 +47,18 @@ public class PotionShotsTests
             var puff = run.Game.puffParticleHolder!.GetComponent<ParticleSystem>()!;
             Assert.True(run.Host.RunUntil(() => puff.ParticleCount > 0, 3f), "no puff");
             run.Host.RunFor(0.15f);
-            WindowShots.Draw(renderer, Shot("puff"));
-            Runtime.RenderHook = null;
+            window.Take(Shot("puff"));
 
             run.Settle();
             foreach (var i in run.Wanted()) run.Pour(i);
             run.Blend();
             run.Host.RunFor(MagicPotionManager.BlendMixTime + 0.5f);
-            WindowShots.Draw(renderer, Shot("blending"));
-            Runtime.RenderHook = null;
+            window.Take(Shot("blending"));
             float pourAt = MagicPotionManager.BlendMixTime + MagicPotionManager.BlendSoundTime + MagicPotionManager.BlendTintTime + MagicPotionManager.BlendRestTime;
             run.Host.RunFor(pourAt - MagicPotionManager.BlendMixTime - 0.5f + 0.2f);
-            WindowShots.Draw(renderer, Shot("pouring"));
-            Runtime.RenderHook = null;
+            window.Take(Shot("pouring"));
             run.Host.RunFor(1.3f);
-            WindowShots.Draw(renderer, Shot("done"));
-        }
-        finally
-        {
-            DesktopHost.Close();
+            window.Take(Shot("done"));
         }
 
         foreach (var stage in new[] { "start", "brewing", "puff", "blending", "pouring", "done" })

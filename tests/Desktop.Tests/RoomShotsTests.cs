@@ -1,6 +1,5 @@
 using Brisko;
 using Brisko.Tests.Support;
-using Raylib_cs;
 using SkiaSharp;
 using Tovik.App;
 
@@ -37,29 +36,23 @@ public class RoomShotsTests
     public void A_room_is_drawn_whole_at_the_start_tidied_and_with_its_end_pop_up(int room, int width, int height)
     {
         using var temp = new TempFolder();
-        var folder = Environment.GetEnvironmentVariable("ROOM_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
-        Directory.CreateDirectory(folder);
+        var folder = WindowShots.KeptIn("ROOM_SHOTS_DIR", temp);
         string Shot(string stage) => Path.Combine(folder, $"Room{room}-{width}x{height}-{stage}.png");
 
         using var run = new RoomRun(room: room, width: width, height: height, lastLevel: room, adverts: RoomRun.QuickAdverts);
         run.Open();
         Assert.True(run.Host.RunUntil(() => run.Scene.BonusManager is { is_enabled_bonus: true }, 3f), "no bonus bubble");
         run.Host.RunFor(0.5f);
-        Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "room shots" }, out var reason), reason);
-        using var cache = new TempFolder();
-        try
+        using (var window = new ShotWindow(width, height, "room shots"))
         {
-            using var renderer = new RaylibRenderer(cache.Path);
-            Raylib.SetTargetFPS(0);
-            WindowShots.Draw(renderer, Shot("start"));
+            window.Take(Shot("start"));
 
             // the pause pop-up dims the whole room, the bubble too
             Runtime.RenderHook = null;
             run.Tap("Canvas/HUD/ButtonPause");
             Assert.True(run.Host.RunUntil(() => run.OpenPopUp == "PopUpPause" && !run.BlockAll.blocksRaycasts, 2f), "no pause pop-up");
             run.Host.RunFor(0.6f);
-            WindowShots.Draw(renderer, Shot("pause"));
-            Runtime.RenderHook = null;
+            window.Take(Shot("pause"));
             run.Back();
             Assert.True(run.Host.RunUntil(() => run.OpenPopUp == "" && !RoomScene.bPause, 2f), "the pause pop-up did not close");
             run.Host.RunFor(2.2f);   // Back answers once every 2 s
@@ -69,23 +62,18 @@ public class RoomShotsTests
             run.Host.Tap(run.Scene.btnHintsLeft!.gameObject);
             Assert.True(run.Host.RunUntil(() => run.Scene.bHintActivated, 1f), "the hint did not show");
             run.Host.RunFor(0.3f);
-            WindowShots.Draw(renderer, Shot("hint"));
-            Runtime.RenderHook = null;
+            window.Take(Shot("hint"));
             Assert.True(run.Host.RunUntil(() => !run.Scene.bHintActivated && !run.BlockAll.blocksRaycasts, 6f), "the hint did not go");
             run.TidyRoom();
             string end = room < GameData.RoomCount ? "PopUpLevelCompleted" : "PopUpWIN";
             Assert.True(run.Host.RunUntil(() => run.OpenPopUp == end, 3f), $"room {room} did not end on {end}");
             run.Host.RunFor(1.5f);   // the pop-up has come all the way in
-            WindowShots.Draw(renderer, Shot("end"));
+            window.Take(Shot("end"));
 
             Runtime.RenderHook = null;
             var popUp = run.Object("Canvas/PopUps/" + end);
             popUp.SetActive(false);
-            WindowShots.Draw(renderer, Shot("tidy"));
-        }
-        finally
-        {
-            DesktopHost.Close();
+            window.Take(Shot("tidy"));
         }
 
         foreach (var stage in new[] { "start", "pause", "hint", "tidy", "end" })

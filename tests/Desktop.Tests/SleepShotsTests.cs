@@ -1,6 +1,5 @@
 using Pumlet;
 using Pumlet.Tests.Support;
-using Raylib_cs;
 using SkiaSharp;
 
 namespace Engine.Desktop.Tests;
@@ -20,8 +19,7 @@ public class SleepShotsTests
 
     private static string Folder(TempFolder temp)
     {
-        var folder = Environment.GetEnvironmentVariable("BABY_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
-        Directory.CreateDirectory(folder);
+        var folder = WindowShots.KeptIn("BABY_SHOTS_DIR", temp);
         return folder;
     }
 
@@ -35,12 +33,8 @@ public class SleepShotsTests
         var stages = new (string Stage, string Until)[] { ("start", "Rattle"), ("pyjamas", "Pyjamas"), ("middle", "Washcloth"), ("book", "Story"), ("end", "") };
 
         using var run = Bedtime.Bedroom(baby, width, height);
-        Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "bedtime shots" }, out var reason), reason);
-        using var cache = new TempFolder();
-        try
+        using (var window = new ShotWindow(width, height, "bedtime shots"))
         {
-            using var renderer = new RaylibRenderer(cache.Path);
-            Raylib.SetTargetFPS(0);
             string? from = null;
             foreach (var (stage, until) in stages)
             {
@@ -48,8 +42,7 @@ public class SleepShotsTests
                 from = until;
                 if (stage == "book") Bedtime.Read(run, 2);
                 run.Wait(stage == "end" ? 2.5f : 0.8f);
-                WindowShots.Draw(renderer, Shot(stage));
-                Runtime.RenderHook = null;
+                window.Take(Shot(stage));
                 if (stage == "book")
                 {
                     Bedtime.Read(run, Drive.Anywhere(Bedtime.Book).GetComponentInChildren<MiniGameReadBook>(true)!.pages.Length - 2);
@@ -57,10 +50,6 @@ public class SleepShotsTests
                 }
             }
             Assert.True(run.Shows("Canvas/UIButtonsHolder/ButtonNext"));
-        }
-        finally
-        {
-            DesktopHost.Close();
         }
 
         foreach (var (stage, _) in stages)
@@ -96,25 +85,15 @@ public class SleepShotsTests
             tables.CurrentLanguage = language;
             Localization.Shared = tables;
             book.Open();
-            Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "book shots" }, out var reason), reason);
-            using var cache = new TempFolder();
-            try
+            using (var window = new ShotWindow(width, height, "book shots"))
             {
-                using var renderer = new RaylibRenderer(cache.Path);
-                Raylib.SetTargetFPS(0);
-                WindowShots.Draw(renderer, Shot("page1"));
-                Runtime.RenderHook = null;
+                window.Take(Shot("page1"));
                 for (int i = 0; i < 3; i++) { book.Run.Host.Tap(BookFixture.NextPage); book.Run.Host.RunFor(1.6f); }
                 book.Run.Host.Tap(BookFixture.NextPage);
                 book.Run.Host.RunFor(0.2f);
-                WindowShots.Draw(renderer, Shot("turning"));
-                Runtime.RenderHook = null;
+                window.Take(Shot("turning"));
                 book.Run.Host.RunFor(1.4f);
-                WindowShots.Draw(renderer, Shot("page5"));
-            }
-            finally
-            {
-                DesktopHost.Close();
+                window.Take(Shot("page5"));
             }
         }
         finally { Localization.Shared = saved; }

@@ -20,8 +20,7 @@ public class StudioPicturesShotsTests
     public void A_worlds_pictures_are_drawn_and_each_is_its_own(int world)
     {
         using var temp = new TempFolder();
-        var folder = Environment.GetEnvironmentVariable("BABY_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
-        Directory.CreateDirectory(folder);
+        var folder = WindowShots.KeptIn("BABY_SHOTS_DIR", temp);
         string name = StudioWorlds.Names[world - 1];
         string Shot(string stage) => Path.Combine(folder, $"World{world}-{name}-{stage}.png");
         const int width = 1920, height = 1080;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pumlet;
 using Pumlet.Tests.Support;
-using Raylib_cs;
 using SkiaSharp;
 
 namespace Engine.Desktop.Tests;
@@ -20,8 +19,7 @@ public class StudioShotsTests
     public void The_studio_and_the_book_are_drawn(int width, int height)
     {
         using var temp = new TempFolder();
-        var folder = Environment.GetEnvironmentVariable("BABY_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
-        Directory.CreateDirectory(folder);
+        var folder = WindowShots.KeptIn("BABY_SHOTS_DIR", temp);
         string Shot(string stage) => Path.Combine(folder, $"Studio-{width}x{height}-{stage}.png");
         var stages = new List<string>();
 
@@ -29,13 +27,9 @@ public class StudioShotsTests
         var host = run.Host;
         host.Load(BabyScenes.Studio);
         host.RunFor(1.5f);
-        Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "studio shots" }, out var reason), reason);
-        using var cache = new TempFolder();
-        try
+        using (var window = new ShotWindow(width, height, "studio shots"))
         {
-            using var renderer = new RaylibRenderer(cache.Path);
-            Raylib.SetTargetFPS(0);
-            void Take(string stage) { WindowShots.Draw(renderer, Shot(stage)); Runtime.RenderHook = null; stages.Add(stage); }
+            void Take(string stage) { window.Take(Shot(stage)); Runtime.RenderHook = null; stages.Add(stage); }
             Take("worlds");
             host.Tap($"{StudioScene.MainMenuPath}/SelectScene/SceneHolder3/ButtonScene");
             host.RunFor(0.3f);
@@ -105,10 +99,6 @@ public class StudioShotsTests
             host.RunFor(0.3f);
             Take("drawing");
         }
-        finally
-        {
-            DesktopHost.Close();
-        }
 
         foreach (var stage in stages)
         {
@@ -125,8 +115,7 @@ public class StudioShotsTests
     public void The_stickers_are_drawn(int width, int height)
     {
         using var temp = new TempFolder();
-        var folder = Environment.GetEnvironmentVariable("BABY_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
-        Directory.CreateDirectory(folder);
+        var folder = WindowShots.KeptIn("BABY_SHOTS_DIR", temp);
         string shot = Path.Combine(folder, $"Studio-{width}x{height}-stickers.png");
 
         using var run = new BabyRun(width, height);
@@ -149,18 +138,9 @@ public class StudioShotsTests
         if (!studio.objectsPanelOpen) host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/PanelsButton");
         host.Tap($"{StudioScene.MainMenuPath}/ButtonsHolder/AnimationHolder/MenuButton");       // and the sticker tools out
         host.RunFor(0.5f);
-        Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "sticker shots" }, out var reason), reason);
-        using var cache = new TempFolder();
-        try
+        using (var window = new ShotWindow(width, height, "sticker shots"))
         {
-            using var renderer = new RaylibRenderer(cache.Path);
-            Raylib.SetTargetFPS(0);
-            WindowShots.Draw(renderer, shot);
-            Runtime.RenderHook = null;
-        }
-        finally
-        {
-            DesktopHost.Close();
+            window.Take(shot);
         }
         using var png = SKBitmap.Decode(shot);
         Assert.Equal((width, height), (png.Width, png.Height));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Hosting;
-using Raylib_cs;
 using Tovik;
 using Tovik.Device;
 using Tovik.Device.Overlay;
@@ -30,8 +29,7 @@ public class ToastShotsTests
     public void The_save_trouble_toast_is_drawn_whole_above_the_banner(int width, int height)
     {
         using var temp = new TempFolder();
-        var folder = Environment.GetEnvironmentVariable("TOAST_SHOTS_DIR") is { Length: > 0 } keep ? keep : temp.Path;
-        Directory.CreateDirectory(folder);
+        var folder = WindowShots.KeptIn("TOAST_SHOTS_DIR", temp);
         var shot = Path.Combine(folder, $"Toast-{width}x{height}.png");
 
         using var data = new TempFolder();
@@ -40,12 +38,8 @@ public class ToastShotsTests
         SvgSprites.Install();
         var folders = Tovik.App.UserFolders.For(data.Path);
         var device = DeviceServices.Install(folders.Config, folders.Data, _ => { });
-        Assert.True(DesktopHost.TryOpen(new WindowSettings { Width = width, Height = height, Title = "toast shots" }, out var reason), reason);
-        using var cache = new TempFolder();
-        try
+        using (var window = new ShotWindow(width, height, "toast shots"))
         {
-            using var renderer = new RaylibRenderer(cache.Path);
-            Raylib.SetTargetFPS(0);
             device.RunActivityMethod("HideSplash");
             host.Load(LauncherScenes.Main);
             host.RunFor(1f);
@@ -65,12 +59,7 @@ public class ToastShotsTests
             Assert.Equal(ToastShelf.FontSize, text.usedFontSize);
             Assert.Equal(DeviceServices.SaveTroubleText, string.Join(" ", text.lines.Select(l => l.Text)));
 
-            WindowShots.Draw(renderer, shot);
-            Runtime.RenderHook = null;
-        }
-        finally
-        {
-            DesktopHost.Close();
+            window.Take(shot);
         }
 
         WindowShots.AssertDrawn([shot], width, height, colours: 40);

@@ -22,6 +22,14 @@ internal static class WindowShots
         Assert.True(saved && File.Exists(file), $"no picture {file}");
     }
 
+    /// <summary>Where a test keeps its pictures: the folder the environment variable names (to look at them), else <paramref name="temp"/>.</summary>
+    public static string KeptIn(string variable, TempFolder temp)
+    {
+        var folder = Environment.GetEnvironmentVariable(variable) is { Length: > 0 } keep ? keep : temp.Path;
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
     /// <summary>Each picture has the window's size and at least <paramref name="colours"/> colours (a drawn screen, not a blank one).</summary>
     public static void AssertDrawn(IEnumerable<string> files, int width, int height, int colours)
     {
