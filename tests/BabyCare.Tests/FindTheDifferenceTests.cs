@@ -169,18 +169,7 @@ public class FindTheDifferenceTests
     [Fact]
     public void Two_books_in_one_scene_each_count_their_own_taps()
     {
-        FindTheDifferenceGameManager? other = null;
-        using var run = new MiniGameRun((p, m, f) =>
-        {
-            var mine = FindTheDifferenceGame.Build(p, m, f, Index);
-            other = FindTheDifferenceGame.Build(p, m, f, 5).GetComponent<FindTheDifferenceGameManager>();
-            return mine;
-        });
-        run.Menus.ShowPopUpMenu(other!.gameObject);
-        run.Wait(0.5f);
-        run.Menus.ClosePopUpMenu(other.gameObject);
-        run.Wait(1.5f);
-        run.Open();
+        using var run = MiniGameRun.WithAnotherOfItsKind<FindTheDifferenceGameManager>((p, m, f, i) => FindTheDifferenceGame.Build(p, m, f, i), Index, 5, out var other);
         foreach (var area in Areas(run)) run.Host.Tap(area.gameObject);
         Assert.Equal(1, run.Heard.Count("Number " + Index));
         Assert.Equal(0, other.foundDifferences);

@@ -201,18 +201,7 @@ public class MatchTheColorTests
     [Fact]
     public void Two_colour_games_in_one_scene_each_count_their_own_lines()
     {
-        MatchTheColorGameManager? other = null;
-        using var run = new MiniGameRun((p, m, f) =>
-        {
-            var mine = MatchTheColorGame.Build(p, m, f, Index);
-            other = MatchTheColorGame.Build(p, m, f, 7).GetComponent<MatchTheColorGameManager>();
-            return mine;
-        });
-        run.Menus.ShowPopUpMenu(other!.gameObject);   // the second game wakes last
-        run.Wait(0.5f);
-        run.Menus.ClosePopUpMenu(other.gameObject);
-        run.Wait(1.5f);
-        run.Open();
+        using var run = MiniGameRun.WithAnotherOfItsKind<MatchTheColorGameManager>((p, m, f, i) => MatchTheColorGame.Build(p, m, f, i), Index, 7, out var other);
         PlayThrough(run);
         Assert.Equal(1, run.Heard.Count("Number " + Index));
         Assert.Equal(4, other.toBeMatched.Count);

@@ -100,18 +100,7 @@ public class PuzzleTests
     [Fact]
     public void Two_puzzles_in_one_scene_each_hear_their_own_pieces()
     {
-        PuzzleGameManager? other = null;
-        using var run = new MiniGameRun((p, m, f) =>
-        {
-            var mine = PuzzleGame.Build(p, m, f, Index);
-            other = PuzzleGame.Build(p, m, f, 6).GetComponent<PuzzleGameManager>();
-            return mine;
-        });
-        run.Menus.ShowPopUpMenu(other!.gameObject);
-        run.Wait(0.5f);
-        run.Menus.ClosePopUpMenu(other.gameObject);
-        run.Wait(1.5f);
-        run.Open();
+        using var run = MiniGameRun.WithAnotherOfItsKind<PuzzleGameManager>((p, m, f, i) => PuzzleGame.Build(p, m, f, i), Index, 6, out _);
         MiniGamePlays.SolvePuzzle(run);
         Assert.Equal(1, run.Heard.Count("Number " + Index));
         Assert.Single(run.Heard.calls);

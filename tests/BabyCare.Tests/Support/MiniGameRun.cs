@@ -82,5 +82,28 @@ internal sealed class MiniGameRun : IDisposable
 
     public void Wait(float seconds) => Host.RunFor(seconds);
 
+    /// <summary>
+    /// Two of one game in one scene (as the learn room holds them), each with its own number: the other one
+    /// woken last, opened and closed again, then the first opened for the child. Gives the other game's manager.
+    /// </summary>
+    public static MiniGameRun WithAnotherOfItsKind<TManager>(Func<Transform, MenuManager, GameEvent, int, GameObject> build, int index, int otherIndex, out TManager other)
+        where TManager : Component
+    {
+        GameObject? second = null;
+        var run = new MiniGameRun((p, m, f) =>
+        {
+            var mine = build(p, m, f, index);
+            second = build(p, m, f, otherIndex);
+            return mine;
+        });
+        run.Menus.ShowPopUpMenu(second!);
+        run.Wait(0.5f);
+        run.Menus.ClosePopUpMenu(second!);
+        run.Wait(1.5f);
+        run.Open();
+        other = second!.GetComponent<TManager>()!;
+        return run;
+    }
+
     public void Dispose() { if (_ownsHost) Host.Dispose(); }
 }
