@@ -26,11 +26,7 @@ public class BabyMenuFrameBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
-        _host = new HeadlessHost(1920, 1080, rethrow: false);
-        Scenes.RegisterAll();
-        SvgSprites.Install();
-        _host.Load(BabyScenes.Main);
-        _host.RunFor(3f);
+        _host = BenchHost.Open(BabyScenes.Main, 3f);
         if (SceneManager.GetActiveScene().Name != BabyScenes.Main) throw new InvalidOperationException("the main menu did not stay");
     }
 
@@ -101,8 +97,7 @@ public class BabyMenuWindowBenchmarks
     public void UnloadBare()
     {
         Notes.Add(nameof(BareUpload), Notes.Pictures, _bare.Count);
-        foreach (var t in _bare) UnloadTexture(t);
-        _bare.Clear();
+        BareWindow.UnloadAll(_bare);
     }
 
     [IterationSetup(Target = nameof(LoadMainScene))]

@@ -44,9 +44,16 @@ internal static class BareWindow
             DrawAll(textures);
             EndDrawing();
         }
-        foreach (var t in textures) UnloadTexture(t);
+        UnloadAll(textures);
         CloseWindow();
         return 0;
+    }
+
+    /// <summary>Lets every uploaded picture go and empties the list.</summary>
+    public static void UnloadAll(List<Raylib_cs.Texture2D> textures)
+    {
+        foreach (var t in textures) UnloadTexture(t);
+        textures.Clear();
     }
 
     /// <summary>Clears the frame and draws each picture once, scaled to the window's width like the game's backdrop and buttons.</summary>

@@ -21,12 +21,7 @@ public class BathroomFrameBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
-        _host = new HeadlessHost(1920, 1080, rethrow: false);
-        Scenes.RegisterAll();
-        SvgSprites.Install();
-        GlobalVariables.selectedCharacter = "BabyGirl";
-        _host.Load(BabyScenes.Bathroom);
-        _host.RunFor(1f);
+        _host = BenchHost.Open(BabyScenes.Bathroom, 1f, () => GlobalVariables.selectedCharacter = "BabyGirl");
         // the onesie, the nappy and the tap done: the sponge comes
         var level = EngineObject.FindObjectOfType<BathroomLevelManager>()!;
         for (int i = 0; i < 3; i++) level.ActionDoneInPhase();

@@ -13,11 +13,7 @@ public class HeadlessFrameBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
-        _host = new HeadlessHost(1920, 1080, rethrow: false);
-        Scenes.RegisterAll();
-        SvgSprites.Install();
-        _host.Load(Gallery.SceneName);
-        _host.RunFor(1f);
+        _host = BenchHost.Open(Gallery.SceneName, 1f);
     }
 
     [GlobalCleanup]

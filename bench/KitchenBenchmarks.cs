@@ -18,12 +18,7 @@ public class KitchenFrameBenchmarks
     [GlobalSetup(Target = nameof(LunchFrame))]
     public void SetUpLunch()
     {
-        _lunch = new HeadlessHost(1920, 1080, rethrow: false);
-        Scenes.RegisterAll();
-        SvgSprites.Install();
-        GlobalVariables.selectedCharacter = "BabyGirl";
-        _lunch.Load(BabyScenes.Lunch);
-        _lunch.RunFor(3f);
+        _lunch = BenchHost.Open(BabyScenes.Lunch, 3f, () => GlobalVariables.selectedCharacter = "BabyGirl");
         if (SceneManager.GetActiveScene().Name != BabyScenes.Lunch) throw new InvalidOperationException("lunch did not stay");
     }
 
@@ -32,12 +27,7 @@ public class KitchenFrameBenchmarks
     [GlobalSetup(Target = nameof(PotionMixingFrame))]
     public void SetUpPotion()
     {
-        _lunch = new HeadlessHost(1920, 1080, rethrow: false);
-        Scenes.RegisterAll();
-        SvgSprites.Install();
-        GlobalVariables.selectedCharacter = "BabyBoy";
-        _lunch.Load(BabyScenes.Lunch);
-        _lunch.RunFor(1f);
+        _lunch = BenchHost.Open(BabyScenes.Lunch, 1f, () => GlobalVariables.selectedCharacter = "BabyBoy");
         var menus = GameObject.Find("Canvas")!.GetComponent<MenuManager>()!;
         var popUps = GameObject.Find("Canvas/PopUps")!.transform;
         var popUp = MiniGames.Build(MiniGames.MagicPotion, popUps, menus, new GameEvent("Brewed"))

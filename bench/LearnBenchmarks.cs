@@ -19,12 +19,7 @@ public class LearnDragBenchmarks
 
     private GameObject Open(string game)
     {
-        _host = new HeadlessHost(1920, 1080, rethrow: false);
-        Scenes.RegisterAll();
-        SvgSprites.Install();
-        GlobalVariables.selectedCharacter = "BabyBoy";
-        _host.Load(BabyScenes.Learn);
-        _host.RunFor(1f);
+        _host = BenchHost.Open(BabyScenes.Learn, 1f, () => GlobalVariables.selectedCharacter = "BabyBoy");
         var menus = GameObject.Find("Canvas")!.GetComponent<MenuManager>()!;
         var popUp = MiniGames.Build(game, GameObject.Find("Canvas/PopUps")!.transform, menus, new GameEvent("Done"))
             ?? throw new InvalidOperationException($"no {game}");

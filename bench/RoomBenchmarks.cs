@@ -23,13 +23,11 @@ public class RoomFrameBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
-        _host = new HeadlessHost(1920, 1080, rethrow: false);
-        Prefs.SetInt(GameData.TutorialKey, 1);
-        Scenes.RegisterAll();
-        SvgSprites.Install();
-        RoomScene.selectedRoom = 1;
-        _host.Load(CleaningScenes.Room);
-        _host.RunFor(2.5f);
+        _host = BenchHost.Open(CleaningScenes.Room, 2.5f, () =>
+        {
+            Prefs.SetInt(GameData.TutorialKey, 1);
+            RoomScene.selectedRoom = 1;
+        });
         var room = EngineObject.FindObjectOfType<RoomScene>()!;
         _flights = room.psController;
         var sock = room.items[ItemsData.ActiveRoom.Keys.ToList().IndexOf("Sock1")];
@@ -87,13 +85,11 @@ public class RoomGrowthBenchmarks
 
     private void Open()
     {
-        _host = new HeadlessHost(1920, 1080, rethrow: false);
-        Prefs.SetInt(GameData.TutorialKey, 1);
-        Scenes.RegisterAll();
-        SvgSprites.Install();
-        RoomScene.selectedRoom = 8;
-        _host.Load(CleaningScenes.Room);
-        _host.RunFor(2.5f);
+        _host = BenchHost.Open(CleaningScenes.Room, 2.5f, () =>
+        {
+            Prefs.SetInt(GameData.TutorialKey, 1);
+            RoomScene.selectedRoom = 8;
+        });
         var room = EngineObject.FindObjectOfType<RoomScene>()!;
         _flights = room.psController;
         var rng = new Random(8);

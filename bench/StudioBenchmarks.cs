@@ -143,12 +143,7 @@ public class StudioFrameBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
-        _host = new HeadlessHost(1920, 1080, rethrow: false);
-        Scenes.RegisterAll();
-        SvgSprites.Install();
-        GameController.gameMode = 1;
-        _host.Load(BabyScenes.Studio);
-        _host.RunFor(1.5f);
+        _host = BenchHost.Open(BabyScenes.Studio, 1.5f, () => GameController.gameMode = 1);
         _host.Tap($"{StudioScene.MainMenuPath}/SelectScene/SceneHolder1/ButtonScene");
         _host.RunFor(5f);
         var studio = EngineObject.FindObjectOfType<SceneController>()!;

@@ -65,8 +65,7 @@ public class StudioWindowBenchmarks
     public void UnloadBare()
     {
         Notes.Add(nameof(BareUpload), Notes.Pictures, _bare.Count);
-        foreach (var t in _bare) UnloadTexture(t);
-        _bare.Clear();
+        BareWindow.UnloadAll(_bare);
     }
 
     [IterationSetup(Target = nameof(LoadEpisode))]
