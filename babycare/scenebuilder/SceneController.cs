@@ -871,6 +871,10 @@ public sealed class SceneController : Behaviour, IStudioModes
         PartColor.Set(place, Color.White);
         foreach (var e in constructObjectPointers.Where(e => e is not null && !e.IsDestroyed && e.GetComponent<PieceEntry>()?.target == place).ToList())
             e.SetActive(false);
+        // the pieces still waiting close up to the panel's top, so none is left alone at its bottom
+        int waiting = 0;
+        foreach (var e in constructObjectPointers)
+            if (e is { IsDestroyed: false, activeSelf: true }) e.transform.localPosition = PanelPlace(waiting++);
         puzzleHits++;
         SoundManager.Instance?.Play_SoundFX(AudioName.Pop);
         Log.Write("Piece placed " + puzzleHits + "/" + puzzlePieces);

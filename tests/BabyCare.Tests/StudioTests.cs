@@ -114,10 +114,12 @@ public class StudioTests
         run.Host.RunFor(SceneController.HintTime);
         Assert.True(ColorPalette.Same(PartColor.Of(place), SceneController.Ghost), "the place kept glowing");
 
-        // let go on its place, it goes in with a pop
+        // let go on its place, it goes in with a pop, and the pieces still waiting close up to the panel's top
         run.Host.DragPath([run.Host.ScreenPointOf(entry), run.Host.ScreenPointOf(place)]);
         Assert.Equal(1, studio.puzzleHits);
         Assert.Equal(pops + 1, run.Played(AudioName.Pop));
+        var waiting = studio.constructObjectPointers.Where(e => e.activeSelf).ToList();
+        for (int i = 0; i < waiting.Count; i++) Assert.Equal(SceneController.PanelPlace(i), waiting[i].transform.localPosition);
     }
 
     [Fact]
